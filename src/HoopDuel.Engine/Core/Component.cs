@@ -1,0 +1,186 @@
+using System.Collections;
+using HoopDuel.Engine.Physics;
+
+namespace HoopDuel.Engine.Core;
+
+/// <summary>
+/// Behaviour attached to a scene object. The runtime calls the lifecycle methods at fixed moments of
+/// the frame (see <see cref="Runtime"/>); a derived class overrides the ones it needs.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+
+    /// <summary>The object that carries this component.</summary>
+    public SceneObject SceneObject { get; internal set; } = null!;
+
+    /// <summary>Shortcut for the carrying object's name.</summary>
+    public string Name => SceneObject.Name;
+
+    /// <summary>Shortcut for the carrying object's tag.</summary>
+    public string Tag => SceneObject.Tag;
+
+    /// <summary>The runtime of the scene this component lives in, or the current runtime when detached.</summary>
+    public Runtime Runtime => SceneObject?.Scene?.Runtime ?? Runtime.Current;
+
+    /// <summary>The scene this component lives in.</summary>
+    public Scene Scene => Runtime.Scene;
+
+    /// <summary>The clocks.</summary>
+    public TimeState Time => Runtime.Time;
+
+    /// <summary>The current frame's input.</summary>
+    public Input.InputState Input => Runtime.Input;
+
+    /// <summary>The component's own enabled flag. Setting it runs the enabling or disabling call.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            if (SceneObject?.Scene != null && Created && SceneObject.ActiveInHierarchy)
+            {
+                if (value)
+                {
+                    SceneObject.Scene.EnableComponent(this);
+                }
+                else
+                {
+                    SceneObject.Scene.DisableComponent(this);
+                }
+            }
+        }
+    }
+
+    /// <summary>True while the component is enabled and its object is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => IsEnabledNow;
+
+    /// <summary>True once the creation call has run.</summary>
+    public bool Created { get; internal set; }
+
+    /// <summary>True once the first-frame call has run.</summary>
+    public bool Started { get; internal set; }
+
+    /// <summary>True after the component or its object was removed.</summary>
+    public bool IsRemoved { get; internal set; }
+
+    /// <summary>Liveness test: null, removed components and components of removed objects count as absent.</summary>
+    public static bool Exists(Component? c) => c != null && !c.IsRemoved && SceneObject.Exists(c.SceneObject);
+
+    internal bool IsEnabledNow { get; set; }
+
+    internal int FrameIndex { get; set; } = -1;
+
+    internal List<Routine>? Routines { get; set; }
+
+    /// <summary>Called once, when the component comes into a scene (or is added to an attached object).</summary>
+    protected internal virtual void OnCreated()
+    {
+    }
+
+    /// <summary>Called each time the component becomes enabled and active.</summary>
+    protected internal virtual void OnEnabled()
+    {
+    }
+
+    /// <summary>Called each time the component stops being enabled and active, and before removal.</summary>
+    protected internal virtual void OnDisabled()
+    {
+    }
+
+    /// <summary>Called once, before the first per-frame call, in the frame after the component was first enabled.</summary>
+    protected internal virtual void OnFirstFrame()
+    {
+    }
+
+    /// <summary>Called every frame while enabled.</summary>
+    protected internal virtual void OnFrame()
+    {
+    }
+
+    /// <summary>Called when a collision of a body or collider of this object begins.</summary>
+    protected internal virtual void OnCollisionBegin(Collision collision)
+    {
+    }
+
+    /// <summary>Called when a collision of a body or collider of this object ends.</summary>
+    protected internal virtual void OnCollisionEnd(Collision collision)
+    {
+    }
+
+    /// <summary>Called when another collider enters a trigger volume of this object, or this object enters one.</summary>
+    protected internal virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    /// <summary>Called when the app is paused (true) or resumed (false).</summary>
+    protected internal virtual void OnAppPause(bool paused)
+    {
+    }
+
+    /// <summary>Called once when the app quits.</summary>
+    protected internal virtual void OnQuit()
+    {
+    }
+
+    /// <summary>Called once when the component or its object is removed.</summary>
+    protected internal virtual void OnRemoved()
+    {
+    }
+
+    /// <summary>
+    /// Starts a frame routine hosted by this component. Its first step runs inside this call. It stops when
+    /// the component is removed or its object is deactivated; clearing <see cref="Enabled"/> alone does not stop it.
+    /// Yield <c>null</c> for the next frame, or one of the <see cref="Wait"/> values.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        if (!Exists(this) || !SceneObject.ActiveInHierarchy || SceneObject.Scene == null)
+        {
+            throw new InvalidOperationException($"'{SceneObject?.Name}' cannot start a routine while it is inactive.");
+        }
+
+        var r = new Routine(this, routine);
+        (Routines ??= []).Add(r);
+        Runtime.Routines.Start(r);
+        return r;
+    }
+
+    /// <summary>Stops one routine of this component; its pending steps never run.</summary>
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine != null && routine.Host == this)
+        {
+            routine.Stop();
+        }
+    }
+
+    /// <summary>Stops every routine hosted by this component.</summary>
+    public void StopAllRoutines()
+    {
+        if (Routines == null)
+        {
+            return;
+        }
+
+        for (var i = Routines.Count - 1; i >= 0; i--)
+        {
+            Routines[i].Stop();
+        }
+
+        Routines.Clear();
+    }
+
+    /// <summary>Shortcut for <see cref="SceneObject.GetComponent{T}"/>.</summary>
+    public T? GetComponent<T>()
+        where T : class => SceneObject.GetComponent<T>();
+
+    /// <inheritdoc/>
+    public override string ToString() => $"{SceneObject?.Name}/{GetType().Name}";
+}

@@ -1,0 +1,127 @@
+using System.Collections;
+
+namespace HoopDuel.Engine.Core;
+
+/// <summary>Keeps the running frame routines and resumes them at their places in the frame.</summary>
+internal sealed class RoutineScheduler
+{
+    private readonly Runtime runtime;
+    private readonly List<Routine> running = [];
+
+    public RoutineScheduler(Runtime runtime)
+    {
+        this.runtime = runtime;
+    }
+
+    public int Count => running.Count;
+
+    public void Start(Routine r)
+    {
+        running.Add(r);
+        Step(r);
+    }
+
+    public void ResumeFrameWaits()
+    {
+        var frame = runtime.Time.FrameCount;
+        var count = running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = running[i];
+            if (!r.IsRunning || r.WaitFrame >= frame)
+            {
+                continue;
+            }
+
+            var due = r.Kind switch
+            {
+                WaitKind.NextFrame => true,
+                WaitKind.ScaledSeconds => runtime.Time.GameTime >= r.Due,
+                WaitKind.RealSeconds => runtime.Time.RealTime >= r.Due,
+                WaitKind.Routine => r.Awaited is not { IsRunning: true },
+                _ => false,
+            };
+            if (due)
+            {
+                Step(r);
+            }
+        }
+
+        Compact();
+    }
+
+    public void ResumeEndOfFrameWaits()
+    {
+        var count = running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var r = running[i];
+            if (r.IsRunning && r.Kind == WaitKind.EndOfFrame)
+            {
+                Step(r);
+            }
+        }
+
+        Compact();
+    }
+
+    private void Step(Routine r)
+    {
+        if (!r.IsRunning)
+        {
+            return;
+        }
+
+        bool more;
+        try
+        {
+            more = r.Body.MoveNext();
+        }
+        catch (Exception ex)
+        {
+            runtime.LogException(ex, $"routine of {r.Host}");
+            r.Finish();
+            return;
+        }
+
+        if (!more || !r.IsRunning)
+        {
+            r.Finish();
+            return;
+        }
+
+        r.WaitFrame = runtime.Time.FrameCount;
+        r.Awaited = null;
+        switch (r.Body.Current)
+        {
+            case null:
+                r.Kind = WaitKind.NextFrame;
+                break;
+            case Wait w:
+                r.Kind = w.Kind;
+                r.Due = w.Kind switch
+                {
+                    WaitKind.ScaledSeconds => runtime.Time.GameTime + w.Seconds,
+                    WaitKind.RealSeconds => runtime.Time.RealTime + w.Seconds,
+                    _ => 0,
+                };
+                break;
+            case Routine other:
+                r.Kind = WaitKind.Routine;
+                r.Awaited = other;
+                break;
+            case IEnumerator nested:
+                r.Kind = WaitKind.Routine;
+                r.Awaited = r.Host.StartRoutine(nested);
+                break;
+            default:
+                r.Kind = WaitKind.NextFrame;
+                break;
+        }
+    }
+
+    private void Compact()
+    {
+        running.RemoveAll(static r => !r.IsRunning);
+    }
+}

@@ -1,0 +1,441 @@
+namespace HoopDuel.Engine.Core;
+
+/// <summary>
+/// The loaded objects of one runtime. Attaching an object creates and enables its components inside the
+/// call; removal disables them at once and finishes at the end of the frame.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> roots = [];
+    private readonly List<SceneObject> hiddenRoots = [];
+    private readonly List<SceneObject> removalQueue = [];
+    private readonly List<Component> enabledComponents = [];
+    private readonly List<Component> startQueue = [];
+    private Component[] iterationBuffer = new Component[64];
+
+    internal Scene(Runtime runtime)
+    {
+        Runtime = runtime;
+    }
+
+    /// <summary>The runtime that owns this scene.</summary>
+    public Runtime Runtime { get; }
+
+    /// <summary>The visible root objects (hidden objects are not listed).</summary>
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>Number of components currently enabled and active.</summary>
+    public int EnabledComponentCount => enabledComponents.Count;
+
+    /// <summary>
+    /// Attaches a detached object tree to the scene, under <paramref name="parent"/> or as a root.
+    /// The components of its active objects are created, then enabled, before this call returns.
+    /// </summary>
+    public SceneObject Add(SceneObject obj, SceneObject? parent = null)
+    {
+        if (obj.Scene != null)
+        {
+            throw new InvalidOperationException($"'{obj.Name}' is already in a scene.");
+        }
+
+        if (parent != null)
+        {
+            if (parent.Scene != this)
+            {
+                throw new InvalidOperationException($"Parent '{parent.Name}' is not in this scene.");
+            }
+
+            obj.SetParent(parent, keepWorldPose: false);
+        }
+        else
+        {
+            roots.Add(obj);
+            Attach(obj);
+        }
+
+        return obj;
+    }
+
+    /// <summary>Creates an empty object at the root.</summary>
+    public SceneObject Create(string name) => Add(new SceneObject(name));
+
+    /// <summary>Creates an object that is updated and searchable but never listed or saved.</summary>
+    public SceneObject CreateHidden(string name)
+    {
+        var o = new SceneObject(name) { IsHidden = true };
+        hiddenRoots.Add(o);
+        Attach(o);
+        return o;
+    }
+
+    /// <summary>
+    /// Removes an object with everything under it. It counts as absent at once and its components are
+    /// disabled now; their removal calls run at the end of the frame.
+    /// </summary>
+    public void Remove(SceneObject? obj)
+    {
+        if (obj == null || !SceneObject.Exists(obj) || obj.Scene != this)
+        {
+            return;
+        }
+
+        DeactivateTree(obj, stopRoutines: true);
+        obj.Walk(static o => o.PendingRemoval = true);
+        removalQueue.Add(obj);
+    }
+
+    /// <summary>Removes one component: it is disabled now and its removal call runs at the end of the frame.</summary>
+    public void Remove(Component? component)
+    {
+        if (component == null || component.IsRemoved)
+        {
+            return;
+        }
+
+        if (component.IsEnabledNow)
+        {
+            DisableComponent(component, stopRoutines: true);
+        }
+
+        component.IsRemoved = true;
+        component.SceneObject.RemoveComponentEntry(component);
+        Runtime.Guard(component, static c => c.OnRemoved());
+    }
+
+    /// <summary>The first component of kind T on an active object, searching depth first in scene order.</summary>
+    public T? FindFirst<T>()
+        where T : class
+    {
+        foreach (var r in roots)
+        {
+            var found = r.GetComponentInChildren<T>();
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        foreach (var r in hiddenRoots)
+        {
+            var found = r.GetComponentInChildren<T>();
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Adds every component of kind T on active objects to <paramref name="into"/>, in scene order.</summary>
+    public void FindAll<T>(List<T> into)
+        where T : class
+    {
+        foreach (var r in roots)
+        {
+            r.GetComponentsInChildren(into);
+        }
+
+        foreach (var r in hiddenRoots)
+        {
+            r.GetComponentsInChildren(into);
+        }
+    }
+
+    /// <summary>Finds an active root-level object by a '/'-separated path of names.</summary>
+    public SceneObject? Find(string path)
+    {
+        var slash = path.IndexOf('/', StringComparison.Ordinal);
+        var head = slash < 0 ? path : path[..slash];
+        foreach (var r in roots)
+        {
+            if (r.Name == head)
+            {
+                return slash < 0 ? r : r.Find(path[(slash + 1)..]);
+            }
+        }
+
+        return null;
+    }
+
+    // ---------------------------------------------------------------- lifecycle plumbing
+
+    internal void AddRoot(SceneObject o)
+    {
+        if (o.IsHidden)
+        {
+            hiddenRoots.Add(o);
+        }
+        else
+        {
+            roots.Add(o);
+        }
+    }
+
+    internal void RemoveRoot(SceneObject o)
+    {
+        if (!roots.Remove(o))
+        {
+            hiddenRoots.Remove(o);
+        }
+    }
+
+    internal void Attach(SceneObject obj)
+    {
+        obj.Walk(o => o.Scene = this);
+        if (obj.ActiveInHierarchy)
+        {
+            ActivateTree(obj);
+        }
+    }
+
+    internal void AwakenComponent(Component c)
+    {
+        if (!c.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        CreateComponent(c);
+        if (c.Enabled && !c.IsRemoved)
+        {
+            EnableComponent(c);
+        }
+    }
+
+    internal void ApplyActivationChange(SceneObject obj, bool wasActive)
+    {
+        var now = obj.ActiveInHierarchy;
+        if (now == wasActive)
+        {
+            return;
+        }
+
+        if (now)
+        {
+            ActivateTree(obj);
+        }
+        else
+        {
+            DeactivateTree(obj, stopRoutines: true);
+        }
+    }
+
+    private void ActivateTree(SceneObject obj)
+    {
+        // All creation calls first, then all enabling calls, so that references set up on creation are
+        // in place before any component subscribes to anything.
+        var list = new List<Component>();
+        CollectActive(obj, list);
+        foreach (var c in list)
+        {
+            CreateComponent(c);
+        }
+
+        foreach (var c in list)
+        {
+            if (c.Enabled && !c.IsRemoved && c.SceneObject.ActiveInHierarchy)
+            {
+                EnableComponent(c);
+            }
+        }
+    }
+
+    private static void CollectActive(SceneObject obj, List<Component> into)
+    {
+        if (!obj.ActiveSelf)
+        {
+            return;
+        }
+
+        foreach (var c in obj.Components)
+        {
+            into.Add(c);
+        }
+
+        foreach (var child in obj.Children)
+        {
+            CollectActive(child, into);
+        }
+    }
+
+    private void DeactivateTree(SceneObject obj, bool stopRoutines)
+    {
+        foreach (var c in obj.Components)
+        {
+            if (c.IsEnabledNow)
+            {
+                DisableComponent(c, stopRoutines);
+            }
+            else if (stopRoutines)
+            {
+                c.StopAllRoutines();
+            }
+        }
+
+        foreach (var child in obj.Children)
+        {
+            DeactivateTree(child, stopRoutines);
+        }
+    }
+
+    private void CreateComponent(Component c)
+    {
+        if (c.Created)
+        {
+            return;
+        }
+
+        c.Created = true;
+        Runtime.Guard(c, static x => x.OnCreated());
+    }
+
+    internal void EnableComponent(Component c)
+    {
+        if (c.IsEnabledNow || c.IsRemoved)
+        {
+            return;
+        }
+
+        c.IsEnabledNow = true;
+        enabledComponents.Add(c);
+        if (!c.Started && !startQueue.Contains(c))
+        {
+            startQueue.Add(c);
+        }
+
+        Runtime.Guard(c, static x => x.OnEnabled());
+    }
+
+    internal void DisableComponent(Component c, bool stopRoutines = false)
+    {
+        if (!c.IsEnabledNow)
+        {
+            return;
+        }
+
+        c.IsEnabledNow = false;
+        enabledComponents.Remove(c);
+        if (stopRoutines)
+        {
+            c.StopAllRoutines();
+        }
+
+        Runtime.Guard(c, static x => x.OnDisabled());
+    }
+
+    // ---------------------------------------------------------------- frame steps
+
+    /// <summary>First-frame calls for components enabled since the last frame.</summary>
+    internal void RunFirstFrameCalls()
+    {
+        if (startQueue.Count == 0)
+        {
+            return;
+        }
+
+        var count = Snapshot(startQueue);
+        startQueue.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            var c = iterationBuffer[i];
+            iterationBuffer[i] = null!;
+            if (c.Started || c.IsRemoved)
+            {
+                continue;
+            }
+
+            if (!c.IsEnabledNow)
+            {
+                // Disabled before its first frame: it starts when it is next enabled.
+                continue;
+            }
+
+            c.Started = true;
+            Runtime.Guard(c, static x => x.OnFirstFrame());
+        }
+    }
+
+    /// <summary>Per-frame calls of enabled components in the order they were enabled.</summary>
+    internal void RunFrameCalls()
+    {
+        var count = Snapshot(enabledComponents);
+        for (var i = 0; i < count; i++)
+        {
+            var c = iterationBuffer[i];
+            iterationBuffer[i] = null!;
+            if (!c.IsEnabledNow || !c.Started)
+            {
+                continue;
+            }
+
+            Runtime.Guard(c, static x => x.OnFrame());
+        }
+    }
+
+    internal void Broadcast(Action<Component> call)
+    {
+        var count = Snapshot(enabledComponents);
+        var copy = new Component[count];
+        Array.Copy(iterationBuffer, copy, count);
+        Array.Clear(iterationBuffer, 0, count);
+        foreach (var c in copy)
+        {
+            if (c.IsEnabledNow)
+            {
+                Runtime.Guard(c, call);
+            }
+        }
+    }
+
+    internal void FlushRemovals()
+    {
+        if (removalQueue.Count == 0)
+        {
+            return;
+        }
+
+        var queued = removalQueue.ToArray();
+        removalQueue.Clear();
+        foreach (var root in queued)
+        {
+            root.Walk(o =>
+            {
+                foreach (var c in o.Components)
+                {
+                    if (!c.IsRemoved)
+                    {
+                        c.IsRemoved = true;
+                        Runtime.Guard(c, static x => x.OnRemoved());
+                    }
+                }
+            });
+            if (root.Parent != null)
+            {
+                root.DetachFromParentForRemoval();
+            }
+            else
+            {
+                RemoveRoot(root);
+            }
+
+            root.Walk(static o =>
+            {
+                o.MarkRemoved();
+                o.Scene = null;
+            });
+        }
+    }
+
+    private int Snapshot(List<Component> source)
+    {
+        var count = source.Count;
+        if (iterationBuffer.Length < count)
+        {
+            iterationBuffer = new Component[Math.Max(count, iterationBuffer.Length * 2)];
+        }
+
+        source.CopyTo(iterationBuffer);
+        return count;
+    }
+}

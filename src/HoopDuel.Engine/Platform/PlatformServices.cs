@@ -1,0 +1,26 @@
+namespace HoopDuel.Engine.Platform;
+
+/// <summary>The platform services a runtime offers the game; the host replaces the defaults.</summary>
+public sealed class PlatformServices
+{
+    /// <summary>The debug log; standard output by default.</summary>
+    public ILogSink Log { get; set; } = new ConsoleLog();
+
+    /// <summary>Haptics.</summary>
+    public IHaptics Haptics { get; set; } = new CountingHaptics();
+
+    /// <summary>The app's persistent data folder, without a trailing separator.</summary>
+    public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "HoopDuel");
+
+    /// <summary>Screen settings.</summary>
+    public IScreenSettings Screen { get; set; } = new ScreenSettings();
+
+    /// <summary>Screen capture.</summary>
+    public IScreenCapture Capture { get; set; } = new NoScreenCapture();
+
+    /// <summary>Seed for every random generator the game draws from; null for a fresh seed each run.</summary>
+    public int? Seed { get; set; }
+
+    /// <summary>A random generator seeded from <see cref="Seed"/> (each call gives an independent stream).</summary>
+    public Random CreateRandom(int stream = 0) => Seed is int s ? new Random(unchecked(s * 7919 + stream)) : new Random();
+}
