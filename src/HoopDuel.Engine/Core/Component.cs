@@ -114,6 +114,11 @@ public abstract class Component
     {
     }
 
+    /// <summary>Called when a collision of a 2D collider of this object ends.</summary>
+    protected internal virtual void OnCollisionEnd2D(Collision collision)
+    {
+    }
+
     /// <summary>Called when another collider enters a trigger volume of this object, or this object enters one.</summary>
     protected internal virtual void OnTriggerEnter(Collider other)
     {
