@@ -6,6 +6,22 @@ namespace HoopDuel.Engine.Templates;
 /// <summary>JSON path building and value-kind wording shared by the compiler and the converters.</summary>
 internal static class TemplateJson
 {
+    private static readonly Dictionary<Type, string> Aliases = new()
+    {
+        [typeof(bool)] = "bool",
+        [typeof(sbyte)] = "sbyte",
+        [typeof(byte)] = "byte",
+        [typeof(short)] = "short",
+        [typeof(ushort)] = "ushort",
+        [typeof(int)] = "int",
+        [typeof(uint)] = "uint",
+        [typeof(long)] = "long",
+        [typeof(ulong)] = "ulong",
+        [typeof(float)] = "float",
+        [typeof(double)] = "double",
+        [typeof(string)] = "string",
+    };
+
     public static string Child(string path, string key)
     {
         var plain = key.Length > 0 && (char.IsLetter(key[0]) || key[0] == '_');
@@ -40,7 +56,7 @@ internal static class TemplateJson
 
         if (!t.IsGenericType)
         {
-            return t.Name;
+            return Aliases.TryGetValue(t, out var alias) ? alias : t.Name;
         }
 
         var sb = new StringBuilder(t.Name[..t.Name.IndexOf('`', StringComparison.Ordinal)]).Append('<');
