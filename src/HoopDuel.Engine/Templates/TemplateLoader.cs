@@ -23,6 +23,7 @@ namespace HoopDuel.Engine.Templates;
 /// <item>integers, <c>float</c>, <c>double</c>: JSON numbers (whole and in range for integers); <c>bool</c>; <c>string</c>;</item>
 /// <item>enums: the member name as a string;</item>
 /// <item><c>Vector2</c>, <c>Vector3</c>, <c>Vector4</c>: arrays of 2, 3, 4 numbers; <c>Quaternion</c>: Euler degrees [x, y, z];</item>
+/// <item><see cref="Color"/>: "#RRGGBB", "#RRGGBBAA", or channels [r, g, b] or [r, g, b, a] from 0 to 1;</item>
 /// <item><see cref="SceneObject"/>: <c>{ "ref": "Ball/Mesh" }</c>, a '/'-separated path of names below the
 /// root ("" or "." is the root); each name must be unique among its siblings;</item>
 /// <item>any component class: <c>{ "ref": "Ball", "component": "Kind" }</c>, the first component of that kind
@@ -83,6 +84,7 @@ public sealed class TemplateLoader
             new EnumConverter(),
             new VectorConverter(),
             new QuaternionConverter(),
+            new ColorConverter(),
             new SceneObjectReferenceConverter(),
             new ComponentReferenceConverter(),
             new TemplateReferenceConverter(),

@@ -5,7 +5,7 @@ namespace HoopDuel.Engine.Tests.Templates;
 /// <summary>A struct entry holding a component reference, like a registry row.</summary>
 public struct ProbeEntry
 {
-    public Recorder? _screen;
+    public PlacedRecorder? _screen;
     public ProbeMode _type;
 
     // Set only by templates, through reflection.

@@ -1,3 +1,4 @@
+using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Templates;
 
 namespace HoopDuel.Engine.Tests.Templates;
@@ -7,9 +8,9 @@ public sealed class TemplateErrorTests : IDisposable
     // A root with a probe and the children that the cases refer to: Controller (a recorder) and Ball.
     private const string Scaffold = """
         {
-          "components": [{ "type": "Probe", "fields": { FIELDS } }],
+          "components": [{ "type": "FieldProbe", "fields": { FIELDS } }],
           "children": [
-            { "name": "Controller", "components": [{ "type": "Recorder" }] },
+            { "name": "Controller", "components": [{ "type": "PlacedRecorder" }] },
             { "name": "Ball" }, { "name": "Twin" }, { "name": "Twin" }
           ]
         }
@@ -29,28 +30,31 @@ public sealed class TemplateErrorTests : IDisposable
         { "\"flag\": 1", ".flag", "expected a boolean but found a number" },
         { "\"target\": [1, 2]", ".target", "expected an array of 3 numbers [x, y, z] but found an array of 2" },
         { "\"target\": [1, \"2\", 3]", ".target[1]", "expected a number but found a string" },
+        { "\"colour\": \"#12345\"", ".colour", "'#12345' is not a colour of the form #RRGGBB or #RRGGBBAA" },
+        { "\"colour\": [1, 0]", ".colour", "expected a colour \"#RRGGBB[AA]\" or [r, g, b, a] but found an array of 2" },
+        { "\"colour\": true", ".colour", "expected a colour \"#RRGGBB[AA]\" or [r, g, b, a] but found a boolean" },
         { "\"mode\": \"Sideways\"", ".mode", "unknown member 'Sideways' of ProbeMode (members: Still, Rolling, Flying)" },
         { "\"mode\": 1", ".mode", "expected a member name of ProbeMode but found a number" },
-        { "\"radius\": 1", ".radius", "unknown field 'radius' of Probe" },
+        { "\"radius\": 1", ".radius", "unknown field 'radius' of FieldProbe" },
         { "\"ReadOnlyCount\": 1", ".ReadOnlyCount", "unknown field 'ReadOnlyCount'" },
         { "\"speed\": 1, \"speed\": 2", ".speed", "the key 'speed' appears twice" },
         { "\"other\": { \"ref\": \"Ball/Mesh\" }", ".other.ref", "dangling reference 'Ball/Mesh': 'Ball' has no child named 'Mesh'" },
         { "\"other\": { \"ref\": \"Nowhere\" }", ".other.ref", "dangling reference 'Nowhere': the root has no child named 'Nowhere'" },
         { "\"other\": { \"ref\": \"Twin\" }", ".other.ref", "the reference 'Twin' is ambiguous: the root has 2 children named 'Twin'" },
         { "\"other\": \"Ball\"", ".other", "expected a reference object" },
-        { "\"other\": { \"ref\": \"Ball\", \"component\": \"Recorder\" }", ".other.component", "unknown key 'component' of a reference (expected ref)" },
-        { "\"body\": { \"ref\": \"Ball\" }", ".body", "'Ball' has no Recorder component" },
-        { "\"body\": { \"ref\": \"Controller\", \"component\": \"Probe\" }", ".body.component", "a Probe cannot be stored in a field of type Recorder" },
+        { "\"other\": { \"ref\": \"Ball\", \"component\": \"PlacedRecorder\" }", ".other.component", "unknown key 'component' of a reference (expected ref)" },
+        { "\"body\": { \"ref\": \"Ball\" }", ".body", "'Ball' has no PlacedRecorder component" },
+        { "\"body\": { \"ref\": \"Controller\", \"component\": \"FieldProbe\" }", ".body.component", "a FieldProbe cannot be stored in a field of type PlacedRecorder" },
         { "\"anyComponent\": { \"ref\": \"Controller\", \"component\": \"Nope\" }", ".anyComponent.component", "unknown component type 'Nope'" },
         { "\"points\": [{ \"ref\": \"Ball\" }, { \"ref\": \"Gone\" }]", ".points[1].ref", "dangling reference 'Gone'" },
         { "\"record\": { \"Coins\": 1 }", ".record.Coins", "unknown field 'Coins' of ProbeRecord (fields: Coin, Current_Level, history)" },
         { "\"entries\": [{ \"_type\": \"Walking\" }]", ".entries[0]._type", "unknown member 'Walking' of ProbeMode" },
-        { "\"onDrag\": [{ \"ref\": \"Controller\", \"component\": \"Recorder\", \"method\": \"OnRelease\" }]", ".onDrag[0].method", "method 'OnRelease' of Recorder cannot be bound to 'onDrag' (Report<Vector2>): it must take exactly one argument of type Vector2 and return nothing" },
-        { "\"onRelease\": [{ \"ref\": \"Controller\", \"component\": \"Recorder\", \"method\": \"TakesInt\" }]", ".onRelease[0].method", "it must take no argument and return nothing" },
-        { "\"onRelease\": [{ \"ref\": \"Controller\", \"component\": \"Recorder\", \"method\": \"ReturnsValue\" }]", ".onRelease[0].method", "it must take no argument and return nothing" },
-        { "\"onRelease\": [{ \"ref\": \"Controller\", \"component\": \"Recorder\", \"method\": \"Shoot\" }]", ".onRelease[0].method", "Recorder has no public method 'Shoot'" },
-        { "\"onRelease\": [{ \"ref\": \"Controller\", \"component\": \"Recorder\" }]", ".onRelease[0]", "a binding needs a \"method\"" },
-        { "\"onRelease\": [{ \"ref\": \"Ball\", \"component\": \"Recorder\", \"method\": \"OnRelease\" }]", ".onRelease[0].component", "'Ball' has no Recorder component" },
+        { "\"onDrag\": [{ \"ref\": \"Controller\", \"component\": \"PlacedRecorder\", \"method\": \"OnRelease\" }]", ".onDrag[0].method", "method 'OnRelease' of PlacedRecorder cannot be bound to 'onDrag' (Report<Vector2>): it must take exactly one argument of type Vector2 and return nothing" },
+        { "\"onRelease\": [{ \"ref\": \"Controller\", \"component\": \"PlacedRecorder\", \"method\": \"TakesInt\" }]", ".onRelease[0].method", "it must take no argument and return nothing" },
+        { "\"onRelease\": [{ \"ref\": \"Controller\", \"component\": \"PlacedRecorder\", \"method\": \"ReturnsValue\" }]", ".onRelease[0].method", "it must take no argument and return nothing" },
+        { "\"onRelease\": [{ \"ref\": \"Controller\", \"component\": \"PlacedRecorder\", \"method\": \"Shoot\" }]", ".onRelease[0].method", "PlacedRecorder has no public method 'Shoot'" },
+        { "\"onRelease\": [{ \"ref\": \"Controller\", \"component\": \"PlacedRecorder\" }]", ".onRelease[0]", "a binding needs a \"method\"" },
+        { "\"onRelease\": [{ \"ref\": \"Ball\", \"component\": \"PlacedRecorder\", \"method\": \"OnRelease\" }]", ".onRelease[0].component", "'Ball' has no PlacedRecorder component" },
         { "\"effect\": \"effects/touch.json\"", ".effect", "expected a template reference" },
         { "\"effect\": { \"template\": \"missing.json\" }", ".effect.template", "'missing.json' not found in the content folder" },
         { "\"effect\": { \"template\": \"../outside.json\" }", ".effect.template", "leaves the content root ('..' is not allowed)" },
@@ -64,8 +68,8 @@ public sealed class TemplateErrorTests : IDisposable
         { """{ "components": [{ "type": "Component" }] }""", "$.components[0].type", "component type 'Component' is abstract" },
         { """{ "components": [{ "type": "Marker" }] }""", "$.components[0].type", "component type 'Marker' is ambiguous; use one of the full names" },
         { """{ "components": [{ "enabled": false }] }""", "$.components[0]", "a component needs a \"type\"" },
-        { """{ "components": [{ "type": "Recorder", "field": {} }] }""", "$.components[0].field", "unknown key 'field' of a component" },
-        { """{ "children": [{ "name": "A" }, { "name": "B", "components": [{ "type": "Probe", "fields": { "radius": 1 } }] }] }""", "$.children[1].components[0].fields.radius", "unknown field 'radius' of Probe" },
+        { """{ "components": [{ "type": "PlacedRecorder", "field": {} }] }""", "$.components[0].field", "unknown key 'field' of a component" },
+        { """{ "children": [{ "name": "A" }, { "name": "B", "components": [{ "type": "FieldProbe", "fields": { "radius": 1 } }] }] }""", "$.children[1].components[0].fields.radius", "unknown field 'radius' of FieldProbe" },
         { """{ "children": [{ "nmae": "A" }] }""", "$.children[0].nmae", "unknown key 'nmae' of a scene object" },
         { """{ "layer": 32 }""", "$.layer", "layer 32 is out of range (0 to 31)" },
         { """{ "name": "a/b" }""", "$.name", "contains '/'" },
@@ -121,8 +125,8 @@ public sealed class TemplateErrorTests : IDisposable
         Assert.Equal(("inner.json", "$.components[0].type"), (ex.FilePath, ex.JsonPath));
 
         // Once the file is mended the same loader loads it: the failure was not remembered.
-        content.Write("inner.json", """{ "components": [{ "type": "Recorder" }] }""");
-        Assert.Equal("inner", loader.Load("outer.json").Place(new Core.Runtime(new Core.ManualClock()).Scene).GetComponent<Probe>()!.effect!.Name);
+        content.Write("inner.json", """{ "components": [{ "type": "PlacedRecorder" }] }""");
+        Assert.Equal("inner", loader.Load("outer.json").Place(new Runtime(new ManualClock()).Scene).GetComponent<FieldProbe>()!.effect!.Name);
     }
 
     [Theory]
@@ -153,7 +157,7 @@ public sealed class TemplateErrorTests : IDisposable
     }
 
     private static string Effect(string target) =>
-        $$"""{ "components": [{ "type": "Probe", "fields": { "effect": { "template": "{{target}}" } } }] }""";
+        $$"""{ "components": [{ "type": "FieldProbe", "fields": { "effect": { "template": "{{target}}" } } }] }""";
 
     private TemplateLoader Loader() => new(content.Root, typeof(TemplateErrorTests).Assembly);
 

@@ -12,7 +12,7 @@ public sealed class TemplatePlacementTests
 
     public TemplatePlacementTests()
     {
-        Recorder.Log.Clear();
+        PlacedRecorder.Log.Clear();
     }
 
     [Fact]
@@ -20,18 +20,20 @@ public sealed class TemplatePlacementTests
     {
         var template = loader.Load("duel.json");
         var root = template.Place(runtime.Scene);
-        var p = root.GetComponent<Probe>()!;
+        var p = root.GetComponent<FieldProbe>()!;
 
         Assert.Equal(("Duel", "Level", 3), (root.Name, root.Tag, root.Layer));
         Assert.Equal(new Vector3(2, 2, 2), root.LocalScale);
         Assert.Equal(new Vector3(0, 1, 0), root.Find("Ball")!.LocalPosition);
         Assert.Equal("Playerfootball", root.Find("Ball")!.Tag);
         Assert.False(root.Find("Points")!.ActiveSelf);
-        Assert.False(root.Find("Ball/Mesh")!.GetComponent<Recorder>()!.Enabled);
+        Assert.False(root.Find("Ball/Mesh")!.GetComponent<PlacedRecorder>()!.Enabled);
 
         Assert.Equal((2.5f, 0.125, 3, (byte)255, true, "Level 1", ProbeMode.Rolling), (p.speed, p.precise, p.count, p.small, p.flag, p.label, p.mode));
         Assert.Equal((new Vector2(1, 2), new Vector3(0, 3, 0), new Vector4(0.1f, 0.2f, 0.3f, 1)), (p.offset, p.target, p.tint));
         AssertSameRotation(MathUtil.FromEulerDegrees(new Vector3(0, 0, 90)), p.turn);
+        Assert.Equal(Color.FromHex("#E4572E"), p.colour);
+        Assert.Equal([new Color(1, 0, 0, 0.5f), new Color(0, 1, 0), new Color(0, 0, 1, 128 / 255f)], p.palette);
         Assert.Equal(new Vector3(4, 5, 6), p.maybe);
         Assert.Equal([0.5f, 1f], p.weights);
         Assert.Equal((9f, 42), (p.Strength, p.Secret));
@@ -49,17 +51,17 @@ public sealed class TemplatePlacementTests
         var template = loader.Load("duel.json");
         var a = template.Place(runtime.Scene);
         var b = template.Place(runtime.Scene);
-        var pa = a.GetComponent<Probe>()!;
-        var pb = b.GetComponent<Probe>()!;
+        var pa = a.GetComponent<FieldProbe>()!;
+        var pb = b.GetComponent<FieldProbe>()!;
 
         Assert.NotSame(a, b);
         Assert.NotSame(a.Find("Ball"), b.Find("Ball"));
         foreach (var (copy, p) in new[] { (a, pa), (b, pb) })
         {
-            var controller = copy.Find("Controller")!.GetComponent<Recorder>();
+            var controller = copy.Find("Controller")!.GetComponent<PlacedRecorder>();
             Assert.Same(copy.Find("Ball/Mesh"), p.other);
             Assert.Same(controller, p.body);
-            Assert.Same(copy.Find("Ball")!.GetComponent<Recorder>(), p.anyComponent);
+            Assert.Same(copy.Find("Ball")!.GetComponent<PlacedRecorder>(), p.anyComponent);
             Assert.Equal([copy.Find("Points/P1")!, copy.Find("Points/P2")!], p.points);
             Assert.Equal([copy, copy.Find("Points/P2")!], p.pointArray);
             Assert.Same(controller, p.entries[0]._screen);
@@ -74,8 +76,8 @@ public sealed class TemplatePlacementTests
         Assert.NotSame(pa.savedRecord, pb.savedRecord);
         Assert.NotSame(pa.entries, pb.entries);
 
-        var recA = a.Find("Controller")!.GetComponent<Recorder>()!;
-        var recB = b.Find("Controller")!.GetComponent<Recorder>()!;
+        var recA = a.Find("Controller")!.GetComponent<PlacedRecorder>()!;
+        var recB = b.Find("Controller")!.GetComponent<PlacedRecorder>()!;
         pa.onDrag.Invoke(new Vector2(0.25f, 0.5f));
         pa.onRelease!.Invoke();
         pa.onToggle.Invoke(false);
@@ -92,15 +94,15 @@ public sealed class TemplatePlacementTests
     public void Components_are_created_then_enabled_inside_Place_with_their_fields_already_set()
     {
         var template = loader.Load("duel.json");
-        Assert.Empty(Recorder.Log);
+        Assert.Empty(PlacedRecorder.Log);
 
         var root = template.Place(runtime.Scene);
 
         // The disabled mesh recorder is created but not enabled; the inactive points are neither.
         Assert.Equal(
             ["created:Controller", "created:Ball", "created:Mesh", "enabled:Controller", "enabled:Ball"],
-            Recorder.Log);
-        Assert.Equal("controller", root.Find("Controller")!.GetComponent<Recorder>()!.LabelAtCreation);
+            PlacedRecorder.Log);
+        Assert.Equal("controller", root.Find("Controller")!.GetComponent<PlacedRecorder>()!.LabelAtCreation);
         Assert.True(root.IsAttached);
         Assert.Contains(root, runtime.Scene.Roots);
     }

@@ -4,7 +4,7 @@ using HoopDuel.Engine.Core;
 namespace HoopDuel.Engine.Tests.Templates;
 
 /// <summary>Logs its lifecycle calls and the report calls it receives.</summary>
-public sealed class Recorder : Component
+public sealed class PlacedRecorder : Component
 {
     /// <summary>Every recorder's calls in the order they happened, as "call:object".</summary>
     public static readonly List<string> Log = [];
@@ -25,11 +25,11 @@ public sealed class Recorder : Component
 
     public int ReturnsValue() => Releases;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         LabelAtCreation = label;
         Log.Add("created:" + Name);
     }
 
-    protected internal override void OnEnabled() => Log.Add("enabled:" + Name);
+    protected override void OnEnabled() => Log.Add("enabled:" + Name);
 }

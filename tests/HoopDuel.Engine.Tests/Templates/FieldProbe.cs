@@ -5,7 +5,7 @@ using HoopDuel.Engine.Templates;
 namespace HoopDuel.Engine.Tests.Templates;
 
 /// <summary>A component with one field of every kind a template can set.</summary>
-public sealed class Probe : Component
+public sealed class FieldProbe : Component
 {
     public float speed;
     public double precise;
@@ -17,10 +17,12 @@ public sealed class Probe : Component
     public Vector2 offset;
     public Vector3 target;
     public Vector4 tint;
+    public Color colour;
+    public Color[] palette = [];
     public Quaternion turn = Quaternion.Identity;
     public Vector3? maybe;
     public SceneObject? other;
-    public Recorder? body;
+    public PlacedRecorder? body;
     public Component? anyComponent;
     public List<SceneObject> points = [];
     public SceneObject[] pointArray = [];
