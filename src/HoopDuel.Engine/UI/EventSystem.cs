@@ -71,7 +71,7 @@ public sealed class EventSystem : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         var input = Input;
         var at = input.PointerPosition;
@@ -115,7 +115,7 @@ public sealed class EventSystem : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnDisabled() => Release();
+    protected override void OnDisabled() => Release();
 
     private void Release()
     {

@@ -70,5 +70,5 @@ public sealed class UIButton : Component
     }
 
     /// <inheritdoc/>
-    protected internal override void OnDisabled() => IsPressed = false;
+    protected override void OnDisabled() => IsPressed = false;
 }

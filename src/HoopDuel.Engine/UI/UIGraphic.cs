@@ -15,7 +15,7 @@ public abstract class UIGraphic : Component
     public bool RaycastTarget { get; set; }
 
     /// <inheritdoc/>
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (SceneObject.GetComponent<UIElement>() == null)
         {

@@ -137,7 +137,7 @@ public class TweenTimingTests
     {
         public TweenHarness Harness { get; set; } = null!;
 
-        protected internal override void OnFirstFrame()
+        protected override void OnFirstFrame()
             => Runtime.Tweens.To(() => Harness.Value, Harness.Set, 100f, 1f).SetEase(Ease.Linear);
     }
 }
