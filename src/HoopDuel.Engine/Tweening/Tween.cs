@@ -253,5 +253,5 @@ public abstract class Tween
         }
     }
 
-    private string Where() => Target is null ? GetType().Name : $"{GetType().Name} on {Target.Name}";
+    private string Where() => Target is null ? "tween" : $"tween on {Target.Name}";
 }
