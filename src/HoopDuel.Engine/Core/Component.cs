@@ -80,62 +80,62 @@ public abstract class Component
     internal List<Routine>? Routines { get; set; }
 
     /// <summary>Called once, when the component comes into a scene (or is added to an attached object).</summary>
-    protected internal virtual void OnCreated()
+    protected virtual void OnCreated()
     {
     }
 
     /// <summary>Called each time the component becomes enabled and active.</summary>
-    protected internal virtual void OnEnabled()
+    protected virtual void OnEnabled()
     {
     }
 
     /// <summary>Called each time the component stops being enabled and active, and before removal.</summary>
-    protected internal virtual void OnDisabled()
+    protected virtual void OnDisabled()
     {
     }
 
     /// <summary>Called once, before the first per-frame call, in the frame after the component was first enabled.</summary>
-    protected internal virtual void OnFirstFrame()
+    protected virtual void OnFirstFrame()
     {
     }
 
     /// <summary>Called every frame while enabled.</summary>
-    protected internal virtual void OnFrame()
+    protected virtual void OnFrame()
     {
     }
 
     /// <summary>Called when a collision of a body or collider of this object begins.</summary>
-    protected internal virtual void OnCollisionBegin(Collision collision)
+    protected virtual void OnCollisionBegin(Collision collision)
     {
     }
 
     /// <summary>Called when a collision of a body or collider of this object ends.</summary>
-    protected internal virtual void OnCollisionEnd(Collision collision)
+    protected virtual void OnCollisionEnd(Collision collision)
     {
     }
 
     /// <summary>Called when a collision of a 2D collider of this object ends.</summary>
-    protected internal virtual void OnCollisionEnd2D(Collision collision)
+    protected virtual void OnCollisionEnd2D(Collision collision)
     {
     }
 
     /// <summary>Called when another collider enters a trigger volume of this object, or this object enters one.</summary>
-    protected internal virtual void OnTriggerEnter(Collider other)
+    protected virtual void OnTriggerEnter(Collider other)
     {
     }
 
     /// <summary>Called when the app is paused (true) or resumed (false).</summary>
-    protected internal virtual void OnAppPause(bool paused)
+    protected virtual void OnAppPause(bool paused)
     {
     }
 
     /// <summary>Called once when the app quits.</summary>
-    protected internal virtual void OnQuit()
+    protected virtual void OnQuit()
     {
     }
 
     /// <summary>Called once when the component or its object is removed.</summary>
-    protected internal virtual void OnRemoved()
+    protected virtual void OnRemoved()
     {
     }
 
@@ -185,6 +185,21 @@ public abstract class Component
     /// <summary>Shortcut for <see cref="SceneObject.GetComponent{T}"/>.</summary>
     public T? GetComponent<T>()
         where T : class => SceneObject.GetComponent<T>();
+
+    // The runtime and the physics layer call the lifecycle methods through these, so that derived
+    // classes in any assembly, friends included, override them as plain protected members.
+    internal void InvokeOnCreated() => OnCreated();
+    internal void InvokeOnEnabled() => OnEnabled();
+    internal void InvokeOnDisabled() => OnDisabled();
+    internal void InvokeOnFirstFrame() => OnFirstFrame();
+    internal void InvokeOnFrame() => OnFrame();
+    internal void InvokeOnCollisionBegin(Collision collision) => OnCollisionBegin(collision);
+    internal void InvokeOnCollisionEnd(Collision collision) => OnCollisionEnd(collision);
+    internal void InvokeOnCollisionEnd2D(Collision collision) => OnCollisionEnd2D(collision);
+    internal void InvokeOnTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void InvokeOnAppPause(bool paused) => OnAppPause(paused);
+    internal void InvokeOnQuit() => OnQuit();
+    internal void InvokeOnRemoved() => OnRemoved();
 
     /// <inheritdoc/>
     public override string ToString() => $"{SceneObject?.Name}/{GetType().Name}";

@@ -158,7 +158,7 @@ public sealed class Runtime
     }
 
     /// <summary>Tells every enabled component that the app was paused (true) or resumed (false).</summary>
-    public void Pause(bool paused) => Scene.Broadcast(paused ? static c => c.OnAppPause(true) : static c => c.OnAppPause(false));
+    public void Pause(bool paused) => Scene.Broadcast(paused ? static c => c.InvokeOnAppPause(true) : static c => c.InvokeOnAppPause(false));
 
     /// <summary>Tells every enabled component that the app quits. Runs once.</summary>
     public void Quit()
@@ -169,7 +169,7 @@ public sealed class Runtime
         }
 
         quit = true;
-        Scene.Broadcast(static c => c.OnQuit());
+        Scene.Broadcast(static c => c.InvokeOnQuit());
     }
 
     /// <summary>Queues work for the main thread; safe from any thread. It runs in step 8 of a frame.</summary>

@@ -99,7 +99,7 @@ public sealed class Scene
 
         component.IsRemoved = true;
         component.SceneObject.RemoveComponentEntry(component);
-        Runtime.Guard(component, static c => c.OnRemoved());
+        Runtime.Guard(component, static c => c.InvokeOnRemoved());
     }
 
     /// <summary>The first component of kind T on an active object, searching depth first in scene order.</summary>
@@ -287,7 +287,7 @@ public sealed class Scene
         }
 
         c.Created = true;
-        Runtime.Guard(c, static x => x.OnCreated());
+        Runtime.Guard(c, static x => x.InvokeOnCreated());
     }
 
     internal void EnableComponent(Component c)
@@ -304,7 +304,7 @@ public sealed class Scene
             startQueue.Add(c);
         }
 
-        Runtime.Guard(c, static x => x.OnEnabled());
+        Runtime.Guard(c, static x => x.InvokeOnEnabled());
     }
 
     internal void DisableComponent(Component c, bool stopRoutines = false)
@@ -321,7 +321,7 @@ public sealed class Scene
             c.StopAllRoutines();
         }
 
-        Runtime.Guard(c, static x => x.OnDisabled());
+        Runtime.Guard(c, static x => x.InvokeOnDisabled());
     }
 
     // ---------------------------------------------------------------- frame steps
@@ -352,7 +352,7 @@ public sealed class Scene
             }
 
             c.Started = true;
-            Runtime.Guard(c, static x => x.OnFirstFrame());
+            Runtime.Guard(c, static x => x.InvokeOnFirstFrame());
         }
     }
 
@@ -369,7 +369,7 @@ public sealed class Scene
                 continue;
             }
 
-            Runtime.Guard(c, static x => x.OnFrame());
+            Runtime.Guard(c, static x => x.InvokeOnFrame());
         }
     }
 
@@ -406,7 +406,7 @@ public sealed class Scene
                     if (!c.IsRemoved)
                     {
                         c.IsRemoved = true;
-                        Runtime.Guard(c, static x => x.OnRemoved());
+                        Runtime.Guard(c, static x => x.InvokeOnRemoved());
                     }
                 }
             });

@@ -1,0 +1,43 @@
+namespace HoopDuel.Game.Flow;
+
+/// <summary>
+/// Replaces a file so that a crash or a full disk at any moment leaves either the old file or the new one,
+/// never a half-written mix: the new bytes go to a temporary file in the same folder (so the final rename
+/// stays on one volume and is atomic), are flushed to the disk, and only then take the old file's place.
+/// </summary>
+internal static class AtomicFile
+{
+    internal static string TempPathFor(string path) => path + ".tmp";
+
+    internal static void Replace<TState>(string path, TState state, Action<Stream, TState> write)
+    {
+        var temp = TempPathFor(path);
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                write(stream, state);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string temp)
+    {
+        try
+        {
+            File.Delete(temp);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A temporary file left behind is harmless: the next save writes over it.
+        }
+    }
+}

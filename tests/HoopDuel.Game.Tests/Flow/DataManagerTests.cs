@@ -1,0 +1,209 @@
+using System.Formats.Nrbf;
+using HoopDuel.Game.Flow;
+
+namespace HoopDuel.Game.Tests.Flow;
+
+public sealed class DataManagerTests : IDisposable
+{
+    private readonly FlowWorld world = new();
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void First_run_creates_the_folder_and_the_file_from_the_editor_record_and_logs_nothing()
+    {
+        var manager = Create(new GameData { isFirstLaunch = true, Coin = 12, Current_Level = 3, IsOneTry = true });
+
+        Assert.Empty(world.Log.Lines);
+        Assert.Equal(3, manager.data.Current_Level);
+        Assert.Equal(world.SavePath, manager.SavePath);
+        Assert.Equal(SaveBytes.Of(true, 12, 3, true), File.ReadAllBytes(world.SavePath));
+        Assert.Equal(["GameData.Vq"], FilesInFolder());
+
+        // What the game wrote is read back by the safe decoder with the four values.
+        using var file = File.OpenRead(world.SavePath);
+        var record = (ClassRecord)NrbfDecoder.Decode(file);
+        Assert.Equal(
+            (true, 12, 3, true),
+            (record.GetBoolean("isFirstLaunch"), record.GetInt32("Coin"), record.GetInt32("Current_Level"), record.GetBoolean("IsOneTry")));
+    }
+
+    [Fact]
+    public void A_later_run_logs_the_level_and_rewrites_the_same_values_even_from_another_library()
+    {
+        Directory.CreateDirectory(world.DataFolder);
+        File.WriteAllBytes(world.SavePath, SaveBytes.Of(false, 250, 7, true, "Older.Build, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null"));
+
+        var manager = Create(new GameData { isFirstLaunch = true, Coin = 1, Current_Level = 0 });
+
+        Assert.Equal(["7"], world.Log.Lines);
+        Assert.Equal((false, 250, 7, true), SaveBytes.Values(manager.data));
+        Assert.Equal(SaveBytes.Of(false, 250, 7, true), File.ReadAllBytes(world.SavePath));
+    }
+
+    [Fact]
+    public void Pause_saves_resume_and_level_changes_do_not_and_quit_saves()
+    {
+        WriteSave(SaveBytes.Of(true, 9, 7, false));
+        var manager = Create(new GameData());
+        world.Log.Clear();
+
+        manager.data.Current_Level = 8;
+        world.Frame();
+        world.Runtime.Pause(false);
+        Assert.Equal(["No"], world.Log.Lines);
+        Assert.Equal(SaveBytes.Of(true, 9, 7, false), File.ReadAllBytes(world.SavePath));
+
+        world.Runtime.Pause(true);
+        Assert.Equal(["No", "yes"], world.Log.Lines);
+        Assert.Equal(SaveBytes.Of(true, 9, 8, false), File.ReadAllBytes(world.SavePath));
+
+        manager.data.Current_Level = 9;
+        world.Runtime.Quit();
+        Assert.Equal(SaveBytes.Of(true, 9, 9, false), File.ReadAllBytes(world.SavePath));
+        Assert.Equal(["GameData.Vq"], FilesInFolder());
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("foreign record")]
+    [InlineData("oversized")]
+    public void A_damaged_file_is_kept_aside_with_one_log_line_and_a_fresh_file_is_written(string kind)
+    {
+        byte[] damaged = kind switch
+        {
+            "garbage" => [0x00, 0x01, 0x02, 0xFF],
+            "foreign record" => SaveBytes.Patch(SaveBytes.Of(true, 1, 7, false), "GameData", "Settings"),
+            _ => [.. SaveBytes.Of(true, 1, 7, false), .. new byte[5000]],
+        };
+        WriteSave(damaged);
+        var editor = new GameData { Coin = 4, Current_Level = 2 };
+
+        var manager = Create(editor);
+
+        Assert.Same(editor, manager.data);
+        Assert.Equal(SaveBytes.Of(false, 4, 2, false), File.ReadAllBytes(world.SavePath));
+        var kept = Assert.Single(FilesInFolder(), f => f.StartsWith("GameData.Vq.damaged-", StringComparison.Ordinal));
+        Assert.Equal(damaged, File.ReadAllBytes(Path.Combine(world.DataFolder, kept)));
+        var line = Assert.Single(world.Log.Lines);
+        Assert.Contains(kept, line, StringComparison.Ordinal);
+        Assert.Contains("could not be read because", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_second_damaged_file_never_overwrites_the_first_kept_copy()
+    {
+        WriteSave([1, 2, 3]);
+        Create(new GameData());
+        WriteSave([4, 5, 6]);
+        Create(new GameData());
+
+        var kept = FilesInFolder().Where(f => f.Contains("damaged", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, kept.Length);
+        Assert.Equal(
+            ["010203", "040506"],
+            kept.Select(f => Convert.ToHexString(File.ReadAllBytes(Path.Combine(world.DataFolder, f)))).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void A_save_interrupted_mid_write_leaves_the_previous_file_whole()
+    {
+        WriteSave(SaveBytes.Of(true, 3, 7, false));
+
+        var error = Assert.Throws<IOException>(() => AtomicFile.Replace(world.SavePath, 0, static (stream, _) =>
+        {
+            stream.Write(SaveBytes.Of(false, 0, 99, false).AsSpan(0, 40));
+            throw new IOException("disk full");
+        }));
+
+        Assert.Equal("disk full", error.Message);
+        Assert.Equal(SaveBytes.Of(true, 3, 7, false), File.ReadAllBytes(world.SavePath));
+        Assert.Equal(["GameData.Vq"], FilesInFolder());
+    }
+
+    [Fact]
+    public void A_pause_save_that_fails_after_opening_keeps_the_previous_file()
+    {
+        WriteSave(SaveBytes.Of(true, 3, 7, false));
+        var manager = Create(new GameData());
+
+        // A record lost from memory makes the write fail once the file is open; truncating the save
+        // first would have thrown the player's progress away.
+        manager.data = null!;
+        world.Runtime.Pause(true);
+
+        Assert.Contains(world.Log.Lines, l => l.Contains("ArgumentNullException", StringComparison.Ordinal));
+        Assert.Equal(SaveBytes.Of(true, 3, 7, false), File.ReadAllBytes(world.SavePath));
+        Assert.Equal(["GameData.Vq"], FilesInFolder());
+    }
+
+    [Fact]
+    public void A_temporary_file_left_by_a_crash_does_not_disturb_loading_or_saving()
+    {
+        WriteSave(SaveBytes.Of(true, 3, 7, false));
+        File.WriteAllBytes(world.SavePath + ".tmp", [0x00, 0x01]);
+
+        var manager = Create(new GameData());
+
+        Assert.Equal(["7"], world.Log.Lines);
+        Assert.Equal(7, manager.data.Current_Level);
+        Assert.Equal(SaveBytes.Of(true, 3, 7, false), File.ReadAllBytes(world.SavePath));
+        Assert.Equal(["GameData.Vq"], FilesInFolder());
+    }
+
+    [Fact]
+    public void An_unusable_folder_is_logged_once_play_goes_on_and_saves_keep_trying()
+    {
+        // A plain file where the folder should be: no one can create the folder, not even an administrator.
+        Directory.CreateDirectory(Path.GetDirectoryName(world.DataFolder)!);
+        File.WriteAllBytes(world.DataFolder, []);
+        try
+        {
+            var manager = Create(new GameData { Current_Level = 5 });
+            world.Frame();
+            world.Runtime.Pause(true);
+            world.Runtime.Pause(false);
+            world.Runtime.Pause(true);
+            world.Frame();
+
+            Assert.Equal(["yes", "No", "yes"], world.Log.Lines.Where(l => l.Length <= 3));
+            var failure = Assert.Single(world.Log.Lines, l => l.Length > 3);
+            Assert.StartsWith($"Could not write the save file '{world.SavePath}'", failure, StringComparison.Ordinal);
+            Assert.Equal(5, manager.data.Current_Level);
+
+            // Once the storage is back, the next save goes through without further notice.
+            File.Delete(world.DataFolder);
+            world.Log.Clear();
+            world.Runtime.Quit();
+            Assert.Empty(world.Log.Lines);
+            Assert.Equal(SaveBytes.Of(false, 0, 5, false), File.ReadAllBytes(world.SavePath));
+        }
+        finally
+        {
+            if (File.Exists(world.DataFolder))
+            {
+                File.Delete(world.DataFolder);
+            }
+        }
+    }
+
+    [Fact]
+    public void Instance_creates_a_manager_that_has_loaded_the_file()
+    {
+        WriteSave(SaveBytes.Of(false, 0, 11, false));
+
+        Assert.Equal(11, DataManager.Instance.data.Current_Level);
+        Assert.Equal(["11"], world.Log.Lines);
+    }
+
+    private DataManager Create(GameData editorRecord) => world.Place(new DataManager { data = editorRecord }, "Data");
+
+    private void WriteSave(byte[] bytes)
+    {
+        Directory.CreateDirectory(world.DataFolder);
+        File.WriteAllBytes(world.SavePath, bytes);
+    }
+
+    private string[] FilesInFolder() =>
+        [.. Directory.GetFiles(world.DataFolder).Select(f => Path.GetFileName(f)!).Order(StringComparer.Ordinal)];
+}
