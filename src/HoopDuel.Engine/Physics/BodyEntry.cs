@@ -1,3 +1,4 @@
+using System.Numerics;
 using HoopDuel.Engine.Core;
 using Jitter2.Dynamics;
 
@@ -28,6 +29,9 @@ internal sealed class BodyEntry
 
     /// <summary>Transform stamp of the owner when its pose was last pushed or pulled.</summary>
     public ulong Stamp { get; set; }
+
+    /// <summary>A kinematic body moved by code this step: the velocities to give back afterwards.</summary>
+    public (Vector3 Linear, Vector3 Angular)? SavedVelocity { get; set; }
 
     /// <summary>Shapes, mass or materials need refreshing before the next step.</summary>
     public bool Dirty { get; set; } = true;

@@ -92,10 +92,10 @@ public abstract class Collider : Component
     internal abstract void ResizeShape(RigidBodyShape shape, Vector3 scale);
 
     /// <inheritdoc/>
-    protected internal override void OnEnabled() => Runtime.Physics.Register(this);
+    protected override void OnEnabled() => Runtime.Physics.Register(this);
 
     /// <inheritdoc/>
-    protected internal override void OnDisabled() => World?.Unregister(this);
+    protected override void OnDisabled() => World?.Unregister(this);
 
     /// <summary>Call after a size setting changed.</summary>
     private protected void MarkGeometryChanged()

@@ -5,7 +5,7 @@ namespace HoopDuel.Engine.Physics;
 /// <summary>
 /// Base of the 2D colliders. They live in the same world as the 3D ones, as slabs in the x-y plane
 /// <see cref="Depth"/> units thick, centred on the object's z. Touches that involve a 2D collider report
-/// their end through <see cref="Core.Component.OnCollisionEnd2D"/> and nothing when they begin; trigger
+/// their end through OnCollisionEnd2D and nothing when they begin; trigger
 /// entries are reported as for 3D colliders. A body whose colliders are all 2D moves only in the x-y plane
 /// and turns only about z.
 /// </summary>

@@ -215,10 +215,10 @@ public sealed class PhysicsBody : Component
     public void WakeUp() => WakeIf(true);
 
     /// <inheritdoc/>
-    protected internal override void OnEnabled() => Runtime.Physics.Register(this);
+    protected override void OnEnabled() => Runtime.Physics.Register(this);
 
     /// <inheritdoc/>
-    protected internal override void OnDisabled() => World?.Unregister(this);
+    protected override void OnDisabled() => World?.Unregister(this);
 
     internal static MotionType ToJitter(BodyMotion motion) => motion switch
     {

@@ -92,6 +92,9 @@ public sealed class PhysicsWorld
     /// <summary>Number of body pairs touching after the last step or sync.</summary>
     internal int TouchingBodyPairCount => touchingBodies.Count;
 
+    /// <summary>Number of shape pairs touching after the last step or sync.</summary>
+    internal int TouchingShapePairCount => touchingShapes.Count;
+
     /// <summary>Number of pairs inside triggers after the last step.</summary>
     internal int TriggerPairCount => triggers.InsideCount;
 
@@ -217,8 +220,9 @@ public sealed class PhysicsWorld
 
     internal void Step(float dt)
     {
-        Sync();
+        Sync(dt);
         world.Step(dt, false);
+        RestoreKinematicVelocities();
         triggers.Flush(entered);
         foreach (var (trigger, other) in entered)
         {
@@ -236,8 +240,12 @@ public sealed class PhysicsWorld
         Deliver();
     }
 
-    /// <summary>Builds what was added or changed and pushes poses that code changed; cheap when nothing did.</summary>
-    private void Sync()
+    /// <summary>
+    /// Builds what was added or changed and pushes poses that code changed; cheap when nothing did. Before a
+    /// step of <paramref name="dt"/>, kinematic bodies reach their new pose through a velocity, so that they
+    /// carry and push what they touch instead of jumping into it.
+    /// </summary>
+    private void Sync(float dt = 0)
     {
         if (!structureDirty && SceneObject.AnyTransformVersion == syncedTransformVersion)
         {
@@ -280,7 +288,7 @@ public sealed class PhysicsWorld
             var stamp = ChainStamp(e.Owner);
             if (stamp != e.Stamp)
             {
-                PushPose(e, stamp);
+                PushPose(e, stamp, dt);
             }
 
             if (e.Dirty)
@@ -487,11 +495,21 @@ public sealed class PhysicsWorld
         }
     }
 
-    private static void PushPose(BodyEntry e, ulong stamp)
+    private static void PushPose(BodyEntry e, ulong stamp, float dt)
     {
         e.Stamp = stamp;
         Vector3 position = e.Owner.Position;
         Quaternion rotation = e.Owner.Rotation;
+        var rigid = e.Rigid;
+        if (dt > 0 && rigid.MotionType == MotionType.Kinematic && e.SavedVelocity == null)
+        {
+            e.SavedVelocity = (rigid.Velocity, rigid.AngularVelocity);
+            rigid.Velocity = (position - (Vector3)rigid.Position) / dt;
+            rigid.AngularVelocity = AngularVelocityBetween(rigid.Orientation, rotation, dt);
+            rigid.SetActivationState(true);
+            return;
+        }
+
         if ((Vector3)e.Rigid.Position != position)
         {
             e.Rigid.Position = position;
@@ -500,6 +518,41 @@ public sealed class PhysicsWorld
         if ((Quaternion)e.Rigid.Orientation != rotation)
         {
             e.Rigid.Orientation = rotation;
+        }
+    }
+
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var delta = to * Quaternion.Conjugate(from);
+        if (delta.W < 0)
+        {
+            delta = -delta;
+        }
+
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        var sinHalf = axis.Length();
+        if (sinHalf < 1e-7f)
+        {
+            return Vector3.Zero;
+        }
+
+        var angle = 2 * MathF.Atan2(sinHalf, delta.W);
+        return axis / sinHalf * (angle / dt);
+    }
+
+    private void RestoreKinematicVelocities()
+    {
+        foreach (var e in entries)
+        {
+            if (e.SavedVelocity is { } saved)
+            {
+                e.SavedVelocity = null;
+                if (e.Rigid.MotionType == MotionType.Kinematic)
+                {
+                    e.Rigid.Velocity = saved.Linear;
+                    e.Rigid.AngularVelocity = saved.Angular;
+                }
+            }
         }
     }
 
@@ -722,15 +775,15 @@ public sealed class PhysicsWorld
             {
                 if (r.Kind == ReportKind.Begin)
                 {
-                    c.OnCollisionBegin(collision);
+                    c.InvokeOnCollisionBegin(collision);
                 }
                 else if (r.Is2D)
                 {
-                    c.OnCollisionEnd2D(collision);
+                    c.InvokeOnCollisionEnd2D(collision);
                 }
                 else
                 {
-                    c.OnCollisionEnd(collision);
+                    c.InvokeOnCollisionEnd(collision);
                 }
             }
             catch (Exception ex)
@@ -754,7 +807,7 @@ public sealed class PhysicsWorld
 
             try
             {
-                c.OnTriggerEnter(other);
+                c.InvokeOnTriggerEnter(other);
             }
             catch (Exception ex)
             {

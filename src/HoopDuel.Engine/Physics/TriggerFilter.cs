@@ -50,11 +50,12 @@ internal sealed class TriggerFilter : INarrowPhaseFilter
     /// <summary>Call after each step: adds the pairs that entered during it, in the order they were found.</summary>
     public void Flush(List<(ColliderShape Trigger, ColliderShape Other)> entered)
     {
-        // Sleeping pairs are not narrow-phased; a body at rest inside a trigger stays inside.
+        // Jitter skips the narrow phase for sleeping pairs, and for a body in the step it wakes up in, so a
+        // pair that was inside and was not seen this step is tested here before it counts as gone.
         foreach (var p in previousList)
         {
             var key = new ShapePairKey(p.Trigger.ShapeId, p.Other.ShapeId);
-            if (!now.Contains(key) && p.Trigger.RigidBody is { IsActive: false } && p.Other.RigidBody is { IsActive: false })
+            if (!now.Contains(key) && StillOverlap(p.Trigger, p.Other))
             {
                 now.Add(key);
                 nowList.Add(p);
@@ -73,6 +74,16 @@ internal sealed class TriggerFilter : INarrowPhaseFilter
         (previousList, nowList) = (nowList, previousList);
         now.Clear();
         nowList.Clear();
+    }
+
+    private static bool StillOverlap(ColliderShape trigger, ColliderShape other)
+    {
+        if (trigger.RigidBody is not { } t || other.RigidBody is not { } o || JBoundingBox.Disjoint(trigger.WorldBoundingBox, other.WorldBoundingBox))
+        {
+            return false;
+        }
+
+        return NarrowPhase.Overlap(trigger, other, t.Orientation, o.Orientation, t.Position, o.Position);
     }
 
     /// <summary>Forgets every pair with the shape (it left the world, so no exit is seen).</summary>
