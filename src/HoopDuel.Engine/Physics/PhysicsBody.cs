@@ -9,7 +9,8 @@ namespace HoopDuel.Engine.Physics;
 /// body) move as one. While the body is dynamic, the simulation owns the object's world pose; moving the
 /// object from code teleports the body. The body is built at the next physics step or query, so settings,
 /// velocities and impulses given before that are kept and applied then. An object holds one body: a
-/// second <see cref="PhysicsBody"/> on the same object does nothing while the first is enabled.
+/// second <see cref="PhysicsBody"/> on the same object does nothing while the first is enabled. A body that
+/// leaves the world (disabled, or its object deactivated) comes back at rest.
 /// </summary>
 public sealed class PhysicsBody : Component
 {

@@ -21,7 +21,10 @@ namespace HoopDuel.Engine.Physics;
 /// lets go. A body or collider that leaves the world takes its touches with it without an end report.
 /// Reports go to the enabled components of the side's hit object (the body's object, or the collider's own
 /// object without a body) and, when the touched collider sits on another object, to that object's too.
-/// Queries see triggers like any other collider, and they see changes made since the last step.
+/// The two report objects are reused for every report (see <see cref="Collision"/>). Queries see triggers
+/// like any other collider, and they see changes made since the last step. Continuous collision detection
+/// stays off: at the 0.02 s step a ball below about 15 units per second does not pass through boards at
+/// least 0.2 thick.
 /// </remarks>
 public sealed class PhysicsWorld
 {
@@ -42,6 +45,8 @@ public sealed class PhysicsWorld
     private readonly List<PendingReport> reports = [];
     private readonly List<(ColliderShape Trigger, ColliderShape Other)> entered = [];
     private readonly List<Component> receivers = [];
+    private readonly Collision reportForA = new();
+    private readonly Collision reportForB = new();
     private readonly Action<Arbiter> onBegin;
     private readonly Action<Arbiter> onEnd;
     private readonly DynamicTree.RayCastFilterPre rayFilter;
@@ -430,11 +435,23 @@ public sealed class PhysicsWorld
     private void ApplyGeometry(Collider c, BodyEntry e, ulong stamp)
     {
         var obj = c.SceneObject;
-        var scale = Vector3.Abs(obj.LossyScale);
-        var ownerRotation = e.Owner.Rotation;
-        var toOwner = Quaternion.Conjugate(ownerRotation);
-        var translation = Vector3.Transform(obj.TransformPoint(c.Center) - e.Owner.Position, toOwner);
-        var rotation = Quaternion.Normalize(toOwner * obj.Rotation * c.AxisRotation);
+        var lossy = obj.LossyScale;
+        var scale = Vector3.Abs(lossy);
+        Vector3 translation;
+        Quaternion rotation;
+        if (obj == e.Owner)
+        {
+            // Computed directly, so that moving the object leaves no rounding noise in its own shapes.
+            translation = c.Center * lossy;
+            rotation = c.AxisRotation;
+        }
+        else
+        {
+            var toOwner = Quaternion.Conjugate(e.Owner.Rotation);
+            translation = Vector3.Transform(obj.TransformPoint(c.Center) - e.Owner.Position, toOwner);
+            rotation = Quaternion.Normalize(toOwner * obj.Rotation * c.AxisRotation);
+        }
+
         if (c.Shape == null)
         {
             c.Shape = new ColliderShape(c, c.CreateShape(scale));
@@ -443,8 +460,9 @@ public sealed class PhysicsWorld
         {
             c.ResizeShape(c.Shape.OriginalShape, scale);
         }
-        else if (translation == c.AppliedTranslation && rotation == c.AppliedRotation)
+        else if (Vector3.DistanceSquared(translation, c.AppliedTranslation) < 1e-12f && MathF.Abs(Quaternion.Dot(rotation, c.AppliedRotation)) > 1 - 1e-7f)
         {
+            // Only the body moved; the rest is rounding noise of the recomputation.
             c.Stamp = stamp;
             return;
         }
@@ -742,25 +760,12 @@ public sealed class PhysicsWorld
 
     private void DeliverCollision(in PendingReport r, ReportSide self, ReportSide other, bool towardsA)
     {
-        var collision = new Collision
+        var collision = towardsA ? reportForA : reportForB;
+        collision.Fill(other.Owner, other.Collider, other.Body, self.Collider, towardsA ? r.VelocityB - r.VelocityA : r.VelocityA - r.VelocityB, r.Is2D);
+        for (var i = 0; i < r.ContactCount; i++)
         {
-            SceneObject = other.Owner,
-            Collider = other.Collider,
-            Body = other.Body,
-            OwnCollider = self.Collider,
-            Is2D = r.Is2D,
-            RelativeVelocity = towardsA ? r.VelocityB - r.VelocityA : r.VelocityA - r.VelocityB,
-        };
-        if (r.ContactCount > 0)
-        {
-            Span<ContactPoint> contacts = stackalloc ContactPoint[r.ContactCount];
-            for (var i = 0; i < contacts.Length; i++)
-            {
-                var c = r.Contacts[i];
-                contacts[i] = towardsA ? c : new ContactPoint(c.Point, -c.Normal, c.Separation);
-            }
-
-            collision.SetContacts(contacts);
+            var c = r.Contacts[i];
+            collision.SetContact(i, towardsA ? c : new ContactPoint(c.Point, -c.Normal, c.Separation));
         }
 
         CollectReceivers(self);
@@ -821,10 +826,19 @@ public sealed class PhysicsWorld
     /// <summary>Snapshots the receiving components, so that handlers may add or remove components.</summary>
     private void CollectReceivers(ReportSide self)
     {
-        receivers.AddRange(self.Owner.Components);
+        AddComponents(self.Owner);
         if (self.Collider.SceneObject != self.Owner)
         {
-            receivers.AddRange(self.Collider.SceneObject.Components);
+            AddComponents(self.Collider.SceneObject);
+        }
+    }
+
+    private void AddComponents(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            receivers.Add(components[i]);
         }
     }
 
@@ -868,9 +882,11 @@ public sealed class PhysicsWorld
     /// <summary>The body of one object: its first enabled <see cref="PhysicsBody"/> in the world.</summary>
     private static PhysicsBody? FindBodyOn(SceneObject obj)
     {
-        foreach (var c in obj.Components)
+        // Indexed, since enumerating the read-only list through its interface would allocate.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is PhysicsBody b && b.World != null)
+            if (components[i] is PhysicsBody b && b.World != null)
             {
                 return b;
             }

@@ -3,7 +3,7 @@ using HoopDuel.Engine.Physics;
 
 namespace HoopDuel.Engine.Tests.Physics;
 
-/// <summary>Records the physics reports its object receives, with the step they came in.</summary>
+/// <summary>Records copies of the physics reports its object receives, with the step they came in.</summary>
 public sealed class ContactLog : Component
 {
     public List<(int Step, Collision Collision)> Begins { get; } = [];
@@ -20,13 +20,13 @@ public sealed class ContactLog : Component
 
     protected override void OnCollisionBegin(Collision collision)
     {
-        Begins.Add((StepNow, collision));
+        Begins.Add((StepNow, collision.Clone()));
         OnBegin?.Invoke(collision);
     }
 
-    protected override void OnCollisionEnd(Collision collision) => Ends.Add((StepNow, collision));
+    protected override void OnCollisionEnd(Collision collision) => Ends.Add((StepNow, collision.Clone()));
 
-    protected override void OnCollisionEnd2D(Collision collision) => Ends2D.Add((StepNow, collision));
+    protected override void OnCollisionEnd2D(Collision collision) => Ends2D.Add((StepNow, collision.Clone()));
 
     protected override void OnTriggerEnter(Collider other) => Triggers.Add((StepNow, other));
 }

@@ -77,6 +77,16 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void A_ray_that_starts_inside_a_collider_hits_it_at_distance_zero()
+    {
+        var s = Layered();
+        Assert.True(s.World.Raycast(new Vector3(0, 1, 0), Vector3.UnitX, 10, LayerMask.Everything, out var hit));
+        Assert.Equal("Basket", hit.SceneObject.Name);
+        Assert.Equal(0f, hit.Distance);
+        Assert.Equal(Vector3.Zero, hit.Normal);
+    }
+
+    [Fact]
     public void Queries_see_colliders_added_moved_and_removed_since_the_last_step()
     {
         var s = Layered();
