@@ -139,7 +139,7 @@ public sealed class BodyTests
 
         s.Steps(150);
         Assert.NotNull(obstacle.GetComponent<PhysicsBody>());
-        Assert.True(obstacle.Position.Y < 1f, $"obstacle at {obstacle.Position}");
+        Assert.InRange(obstacle.Position.Y, 0.45f, 0.55f);
         Assert.Empty(s.Test.Log.Lines);
     }
 
