@@ -27,6 +27,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly SystemClock clock = new();
     private int appliedFrameRate;
     private bool paused;
+    private bool screenshotWritten;
 
     private DesktopHost(DesktopOptions options)
     {
@@ -96,6 +97,12 @@ internal sealed class DesktopHost : IDisposable
         }
 
         runtime.Quit();
+        if (options.Screenshot != null && !screenshotWritten)
+        {
+            Console.Error.WriteLine($"No screenshot was written to {Path.GetFullPath(options.Screenshot)}.");
+            return 1;
+        }
+
         return 0;
     }
 
@@ -131,32 +138,41 @@ internal sealed class DesktopHost : IDisposable
         uiRenderer.Draw(runtime.Scene, width, height);
 
         var last = options.Frames is int max && runtime.Time.FrameCount >= max;
-        if (last && options.Screenshot != null)
+        if (last && options.Screenshot != null && !screenshotWritten)
         {
-            Capture(Path.GetFullPath(options.Screenshot));
+            screenshotWritten = Capture(Path.GetFullPath(options.Screenshot));
         }
 
         while (capture.TryTake(out var path))
         {
-            Capture(path);
+            _ = Capture(path);
         }
 
         Raylib.EndDrawing();
     }
 
-    private void Capture(string absolutePath)
+    private bool Capture(string absolutePath)
     {
-        // Screenshots are read back before the buffers swap; the library's own call would drop the folder.
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        var folder = Path.GetDirectoryName(absolutePath);
-        if (!string.IsNullOrEmpty(folder))
+        try
         {
-            Directory.CreateDirectory(folder);
+            var folder = Path.GetDirectoryName(absolutePath);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log($"Could not write the screenshot {absolutePath}: {ex.Message}");
+            return false;
         }
 
+        // Read back before the buffers swap; the library's own screenshot call would drop the folder.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
         var ok = (bool)Raylib.ExportImage(image, absolutePath);
         Raylib.UnloadImage(image);
         runtime.Log(ok ? $"Screenshot written to {absolutePath}" : $"Could not write the screenshot {absolutePath}");
+        return ok;
     }
 }
