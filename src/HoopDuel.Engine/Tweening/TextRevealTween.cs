@@ -1,0 +1,43 @@
+using HoopDuel.Engine.UI;
+
+namespace HoopDuel.Engine.Tweening;
+
+/// <summary>
+/// Types a text into a label character by character. The label's text when the tween starts is the
+/// starting picture: the revealed characters of the new text replace its characters one for one, and
+/// each restarting loop begins again from it (an empty label therefore fills from nothing).
+/// </summary>
+internal sealed class TextRevealTween : Tween
+{
+    private readonly ITextTarget target;
+    private readonly string text;
+    private readonly int visibleCount;
+    private string startPlain = string.Empty;
+    private int shown = -1;
+
+    public TextRevealTween(TweenRunner runner, ITextTarget target, string text, float duration)
+        : base(runner, duration)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        this.target = target;
+        this.text = text ?? string.Empty;
+        visibleCount = RichText.VisibleLength(this.text);
+    }
+
+    private protected override void Begin() => startPlain = RichText.StripTags(target.Text);
+
+    private protected override void Apply(float progress)
+    {
+        var n = progress >= 1f ? visibleCount : Math.Clamp((int)(progress * visibleCount), 0, visibleCount);
+
+        // A new string only when another character shows, so a steady frame allocates nothing.
+        if (n == shown)
+        {
+            return;
+        }
+
+        shown = n;
+        var prefix = RichText.VisiblePrefix(text, n);
+        target.Text = startPlain.Length > n ? string.Concat(prefix, startPlain.AsSpan(n)) : prefix;
+    }
+}
