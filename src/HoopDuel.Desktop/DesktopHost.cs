@@ -44,7 +44,7 @@ internal sealed class DesktopHost : IDisposable
         runtime = Session.Create(options, clock, _ => capture, haptics);
         textures = new TextureFactory(runtime.Log);
         sceneRenderer = new SceneRenderer(textures);
-        uiRenderer = new UiRenderer(Session.ContentRoot, runtime.Log);
+        uiRenderer = new UiRenderer(Session.ContentRoot, textures, runtime.Log);
         runtime.Drawing = Draw;
     }
 
