@@ -80,8 +80,7 @@ public class GameManager : GenericS<GameManager>
         Runtime.Platform.Screen.MultiTouchEnabled = false;
     }
 
-    // The saved copy stays in the scene object field on purpose: nothing reads it after the removal, and the
-    // next set-up replaces it.
+    // C_lvl keeps the removed copy: nothing reads it before the next set-up replaces it.
     private void Reset() => Scene.Remove(C_lvl);
 
     // A save file written with a longer level list (or edited by hand) can name a level this list lacks.
