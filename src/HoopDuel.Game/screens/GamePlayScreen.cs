@@ -14,11 +14,10 @@ public class GamePlayScreen : GenericS<GamePlayScreen>
 {
     public SceneObject Taptostart = null!;
 
-    public UIText Lvl_txt = null!;
+    // The level label; the level manager writes it whenever the level number changes.
+    public UIText? Lvl_txt;
 
-#pragma warning disable IDE0052 // Kept as the screen's record of the level it was set up for; nothing reads it yet.
     private int level;
-#pragma warning restore IDE0052
 
     public List<UIImage> ProgessSprite = [];
 
