@@ -85,6 +85,7 @@ public sealed class TemplateLoader
             new VectorConverter(),
             new QuaternionConverter(),
             new ColorConverter(),
+            new LayerMaskConverter(),
             new SceneObjectReferenceConverter(),
             new ComponentReferenceConverter(),
             new TemplateReferenceConverter(),

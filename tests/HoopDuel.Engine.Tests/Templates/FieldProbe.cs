@@ -18,6 +18,8 @@ public sealed class FieldProbe : Component
     public Vector3 target;
     public Vector4 tint;
     public Color colour;
+    public HoopDuel.Engine.Physics.LayerMask mask;
+    public HoopDuel.Engine.Physics.LayerMask maskBits;
     public Color[] palette = [];
     public Quaternion turn = Quaternion.Identity;
     public Vector3? maybe;

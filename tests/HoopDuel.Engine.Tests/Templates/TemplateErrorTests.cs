@@ -32,6 +32,8 @@ public sealed class TemplateErrorTests : IDisposable
         { "\"target\": [1, \"2\", 3]", ".target[1]", "expected a number but found a string" },
         { "\"colour\": \"#12345\"", ".colour", "'#12345' is not a colour of the form #RRGGBB or #RRGGBBAA" },
         { "\"colour\": [1, 0]", ".colour", "expected a colour \"#RRGGBB[AA]\" or [r, g, b, a] but found an array of 2" },
+        { "\"mask\": [3, 32]", ".mask[1]", "expected a layer number from 0 to 31 but found 32" },
+        { "\"mask\": \"basket\"", ".mask", "expected a layer mask (an array of layers 0 to 31, or an integer) but found a string" },
         { "\"colour\": true", ".colour", "expected a colour \"#RRGGBB[AA]\" or [r, g, b, a] but found a boolean" },
         { "\"mode\": \"Sideways\"", ".mode", "unknown member 'Sideways' of ProbeMode (members: Still, Rolling, Flying)" },
         { "\"mode\": 1", ".mode", "expected a member name of ProbeMode but found a number" },

@@ -33,6 +33,8 @@ public sealed class TemplatePlacementTests
         Assert.Equal((new Vector2(1, 2), new Vector3(0, 3, 0), new Vector4(0.1f, 0.2f, 0.3f, 1)), (p.offset, p.target, p.tint));
         AssertSameRotation(MathUtil.FromEulerDegrees(new Vector3(0, 0, 90)), p.turn);
         Assert.Equal(Color.FromHex("#E4572E"), p.colour);
+        Assert.Equal(HoopDuel.Engine.Physics.LayerMask.Of(8, 9), p.mask);
+        Assert.Equal(6, p.maskBits.Value);
         Assert.Equal([new Color(1, 0, 0, 0.5f), new Color(0, 1, 0), new Color(0, 0, 1, 128 / 255f)], p.palette);
         Assert.Equal(new Vector3(4, 5, 6), p.maybe);
         Assert.Equal([0.5f, 1f], p.weights);
