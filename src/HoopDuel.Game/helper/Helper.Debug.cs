@@ -40,6 +40,25 @@ public static partial class Helper
         go!.SetActive(true);
     }
 
+    /// <summary>Throws the missing-object error for a removed scene object (and the missing-reference error for null).</summary>
+    internal static void RequireLive(SceneObject o)
+    {
+        if (!SceneObject.Exists(o))
+        {
+            // Reading the name of a null object raises the missing-reference error on its own.
+            throw new ObjectDisposedException(o.Name, $"The scene object '{o.Name}' has been removed.");
+        }
+    }
+
+    /// <summary>Throws the missing-object error for a removed component (and the missing-reference error for null).</summary>
+    internal static void RequireLive(Component c)
+    {
+        if (!Component.Exists(c))
+        {
+            throw new ObjectDisposedException(c.ToString(), $"The component '{c}' has been removed.");
+        }
+    }
+
     /// <summary>Writes a plain line to the debug log of the current runtime (standard output before there is one).</summary>
     internal static void Log(string message)
     {

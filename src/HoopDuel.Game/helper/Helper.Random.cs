@@ -9,7 +9,7 @@ public static partial class Helper
     // Streams of the run's seed of their own, so that the helper's draws neither follow nor disturb
     // the other generators of a seeded run.
     private const int RngStream = 0x4853;
-    private const int GlobalStream = 0x4847;
+    internal const int GlobalStream = 0x4847;
 
     private static readonly ConditionalWeakTable<PlatformServices, Random> GlobalGenerators = [];
     private static Random? fallbackGlobal;
@@ -65,7 +65,7 @@ public static partial class Helper
     }
 
     /// <summary>A float from <paramref name="min"/> to <paramref name="max"/>, both ends included.</summary>
-    private static float Range(Random random, float min, float max)
+    internal static float Range(Random random, float min, float max)
     {
         // 2^24 + 1 equally spaced steps, so both ends can come up, as they are meant to.
         const int steps = 1 << 24;

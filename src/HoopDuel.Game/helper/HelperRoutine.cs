@@ -8,11 +8,12 @@ namespace HoopDuel.Game.Helpers;
 /// </summary>
 public abstract class HelperRoutine : IEnumerator, IDisposable
 {
-    /// <summary>Where the routine is: not started, waiting (or running) and finished.</summary>
+    /// <summary>Where the routine is: not started, waiting, held, in its last frame, finished.</summary>
     protected enum Step
     {
         NotStarted,
         Waiting,
+        Held,
         Ending,
         Finished,
     }
