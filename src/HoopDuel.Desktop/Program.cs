@@ -1,6 +1,88 @@
+using System.CommandLine;
+using HoopDuel.Desktop.Platform;
+
 namespace HoopDuel.Desktop;
 
+/// <summary>The command line: parses the options and hands them to the windowed or the headless host.</summary>
 internal static class Program
 {
-    private static int Main() => 0;
+    /// <summary>Exit code for a run that could not start (no display, no picture to take).</summary>
+    public const int CannotStart = 2;
+
+    private static int Main(string[] args) => BuildCommand().Parse(args).Invoke();
+
+    internal static RootCommand BuildCommand()
+    {
+        var dataDir = new Option<string>("--data-dir")
+        {
+            Description = "Folder for saved data (created if missing).",
+            HelpName = "DIR",
+            DefaultValueFactory = _ => DataFolder.DefaultPath(),
+        };
+        var headless = new Option<bool>("--headless")
+        {
+            Description = "Run without a window, on a simulated clock of 60 frames a second, as fast as the machine runs it.",
+        };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Stop after N frames, as if the window had been closed.",
+            HelpName = "N",
+        };
+        frames.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 1)
+            {
+                result.AddError("--frames must be at least 1.");
+            }
+        });
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed every random generator the game draws from, so that a run can be repeated.",
+            HelpName = "N",
+        };
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "With --frames: write a PNG of the last frame to PATH.",
+            HelpName = "PATH",
+        };
+
+        var root = new RootCommand("HoopDuel: a casual 3D basketball duel.") { dataDir, headless, frames, seed, screenshot };
+        root.Validators.Add(result =>
+        {
+            if (result.GetValue(screenshot) != null && result.GetValue(frames) == null)
+            {
+                result.AddError("--screenshot needs --frames, so that there is a last frame to capture.");
+            }
+        });
+        root.SetAction(parse => Run(new DesktopOptions(
+            parse.GetValue(dataDir)!,
+            parse.GetValue(headless),
+            parse.GetValue(frames),
+            parse.GetValue(seed),
+            parse.GetValue(screenshot))));
+        return root;
+    }
+
+    private static int Run(DesktopOptions options)
+    {
+        if (options.Headless)
+        {
+            if (options.Screenshot != null)
+            {
+                Console.Error.WriteLine("--screenshot needs a window: a headless run draws no picture. Run without --headless to take one.");
+                return CannotStart;
+            }
+
+            return HeadlessHost.Run(options);
+        }
+
+        if (!DesktopHost.HasDisplay())
+        {
+            // Opening a window without a display crashes inside the native library, past any handler.
+            Console.Error.WriteLine("No display found: set DISPLAY or run with --headless");
+            return CannotStart;
+        }
+
+        return DesktopHost.Run(options);
+    }
 }

@@ -15,6 +15,7 @@ public sealed class SceneObject
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private int transformVersion;
 
     /// <summary>Creates a detached object.</summary>
     public SceneObject(string name = "Object")
@@ -102,7 +103,18 @@ public sealed class SceneObject
     }
 
     /// <summary>Counts local transform changes of this object; lets the physics layer notice moves.</summary>
-    internal int TransformVersion { get; private set; }
+    internal int TransformVersion
+    {
+        get => transformVersion;
+        private set
+        {
+            transformVersion = value;
+            AnyTransformVersion++;
+        }
+    }
+
+    /// <summary>Counts transform and parent changes of every object, so that physics queries can skip their sync when nothing moved.</summary>
+    internal static int AnyTransformVersion { get; private set; }
 
     /// <summary>Rotation in world space.</summary>
     public Quaternion Rotation
@@ -200,6 +212,9 @@ public sealed class SceneObject
         {
             parent.children.Add(this);
         }
+
+        // A new parent moves the object in world space even when its local pose stays.
+        TransformVersion++;
 
         if (keepWorldPose)
         {

@@ -18,6 +18,12 @@ public sealed class PlatformServices
     /// <summary>Screen capture.</summary>
     public IScreenCapture Capture { get; set; } = new NoScreenCapture();
 
+    /// <summary>The analytics SDK; by default the reports are only kept in memory.</summary>
+    public IAnalyticsSdk Analytics { get; set; } = new RecordingAnalytics();
+
+    /// <summary>The social SDK; by default the calls are only kept in memory and initialisation succeeds at once.</summary>
+    public ISocialSdk Social { get; set; } = new RecordingSocial();
+
     /// <summary>Seed for every random generator the game draws from; null for a fresh seed each run.</summary>
     public int? Seed { get; set; }
 

@@ -1,3 +1,4 @@
+using HoopDuel.Engine.UI;
 using HoopDuel.Game.Flow;
 
 namespace HoopDuel.Game.Screens;
@@ -7,6 +8,9 @@ public class GamePlayScreen : GenericS<GamePlayScreen>
 {
     // Nothing initialises it, so play runs (GAME) until the first level set-up waits for a tap.
     public static GameState gameState;
+
+    // The level label; the level manager writes it whenever the level number changes.
+    public UIText? Lvl_txt;
 
     public static bool IsGame() => gameState == GameState.GAME;
 }

@@ -1,0 +1,9 @@
+namespace HoopDuel.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record DesktopOptions(
+    string DataDir,
+    bool Headless,
+    int? Frames,
+    int? Seed,
+    string? Screenshot);

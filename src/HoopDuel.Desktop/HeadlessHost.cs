@@ -1,0 +1,42 @@
+using HoopDuel.Desktop.Platform;
+using HoopDuel.Engine.Core;
+using HoopDuel.Engine.Platform;
+
+namespace HoopDuel.Desktop;
+
+/// <summary>
+/// Runs the frame loop without a window on a simulated clock of 60 frames a second, as fast as the
+/// machine goes: for tests, demos and balancing. Ctrl+C ends it the way closing the window would.
+/// </summary>
+internal static class HeadlessHost
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    public static int Run(DesktopOptions options)
+    {
+        var clock = new ManualClock();
+        var runtime = Session.Create(options, clock, static log => new HeadlessScreenCapture(log), new CountingHaptics());
+        using var stop = new CancellationTokenSource();
+        ConsoleCancelEventHandler cancel = (_, e) =>
+        {
+            e.Cancel = true;
+            stop.Cancel();
+        };
+        Console.CancelKeyPress += cancel;
+        try
+        {
+            for (var frame = 0; !stop.IsCancellationRequested && (options.Frames is not int max || frame < max); frame++)
+            {
+                clock.Advance(FrameSeconds);
+                runtime.Frame();
+            }
+        }
+        finally
+        {
+            Console.CancelKeyPress -= cancel;
+        }
+
+        runtime.Quit();
+        return 0;
+    }
+}

@@ -1,0 +1,13 @@
+using HoopDuel.Engine.Platform;
+
+namespace HoopDuel.Desktop.Platform;
+
+/// <summary>Screen captures asked for by the game, written by the window host at the end of the next drawn frame.</summary>
+internal sealed class PendingScreenCapture : IScreenCapture
+{
+    private readonly Queue<string> pending = new();
+
+    public void CaptureToPng(string path) => pending.Enqueue(Path.GetFullPath(path));
+
+    public bool TryTake(out string path) => pending.TryDequeue(out path!);
+}

@@ -1,0 +1,305 @@
+using System.Numerics;
+using HoopDuel.Engine.Core;
+using HoopDuel.Engine.Rendering;
+using Raylib_cs;
+using EngineCamera = HoopDuel.Engine.Rendering.Camera;
+
+namespace HoopDuel.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene's render data through the main camera: lit meshes (opaque first, then see-through ones
+/// far to near), sprites, trails as camera-facing ribbons and particles as soft dots.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly PrimitiveMeshes meshes = new();
+    private readonly TextureFactory textures;
+    private readonly Shader shader;
+    private readonly Material material;
+    private readonly int lightDirLoc;
+    private readonly int lightColorLoc;
+    private readonly int ambientLoc;
+    private readonly int viewPosLoc;
+    private readonly int uvTilingLoc;
+    private readonly List<MeshRenderer> meshList = [];
+    private readonly List<MeshRenderer> seeThrough = [];
+    private readonly List<SpriteRenderer> sprites = [];
+    private readonly List<TrailRenderer> trails = [];
+    private readonly List<ParticleEffect> effects = [];
+    private readonly DirectionalLight fallbackLight = new();
+    private readonly Comparison<MeshRenderer> farthestFirst;
+    private Vector3 eye;
+
+    public SceneRenderer(TextureFactory textures)
+    {
+        this.textures = textures;
+        shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        lightDirLoc = Raylib.GetShaderLocation(shader, "lightDir");
+        lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
+        ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
+        viewPosLoc = Raylib.GetShaderLocation(shader, "viewPos");
+        uvTilingLoc = Raylib.GetShaderLocation(shader, "uvTiling");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        farthestFirst = (a, b) => Vector3.DistanceSquared(b.SceneObject.Position, eye).CompareTo(Vector3.DistanceSquared(a.SceneObject.Position, eye));
+    }
+
+    /// <summary>The lens of the last drawn frame (for the UI and for tests of the picture).</summary>
+    public Camera3D LastCamera { get; private set; }
+
+    /// <summary>Draws the 3D part of a frame. <paramref name="nudge"/> shifts the eye by that many pixels.</summary>
+    public void Draw(Scene scene, Vector2 nudge)
+    {
+        var camera = EngineCamera.Main;
+        if (camera == null)
+        {
+            return;
+        }
+
+        var view = BuildCamera(camera, nudge);
+        LastCamera = view;
+        eye = view.Position;
+        Rlgl.SetClipPlanes(camera.Near, camera.Far);
+        var light = scene.FindFirst<DirectionalLight>() ?? fallbackLight;
+        SetLight(light, view.Position);
+
+        Raylib.BeginMode3D(view);
+        DrawMeshes(scene);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawSprites(scene);
+        DrawTrails(scene, view.Position);
+        DrawParticles(scene, view);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        Raylib.UnloadShader(shader);
+    }
+
+    private static Camera3D BuildCamera(EngineCamera camera, Vector2 nudge)
+    {
+        var o = camera.SceneObject;
+        var position = camera.Position;
+        if (nudge != Vector2.Zero)
+        {
+            // Pixels to world units at a typical viewing depth of the scene.
+            var perPixel = camera.Orthographic
+                ? 2f * camera.OrthographicSize / camera.ScreenSize.Y
+                : 2f * 10f * MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad) / camera.ScreenSize.Y;
+            position += ((o.Right * nudge.X) + (o.Up * nudge.Y)) * perPixel;
+        }
+
+        return new Camera3D
+        {
+            Position = position,
+            Target = position + camera.ViewDirection,
+            Up = o.Up,
+            FovY = camera.Orthographic ? 2f * camera.OrthographicSize : camera.FieldOfView,
+            Projection = camera.Orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+    }
+
+    private void SetLight(DirectionalLight light, Vector3 viewPosition)
+    {
+        var direction = light.Direction == Vector3.Zero ? -Vector3.UnitY : Vector3.Normalize(light.Direction);
+        var c = light.Color;
+        var a = light.Ambient;
+        Raylib.SetShaderValue(shader, lightDirLoc, direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, lightColorLoc, new Vector3(c.R, c.G, c.B) * light.Intensity, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, ambientLoc, new Vector3(a.R, a.G, a.B), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, viewPosLoc, viewPosition, ShaderUniformDataType.Vec3);
+    }
+
+    private void DrawMeshes(Scene scene)
+    {
+        meshList.Clear();
+        seeThrough.Clear();
+        scene.FindAll(meshList);
+        for (var i = 0; i < meshList.Count; i++)
+        {
+            var m = meshList[i];
+            if (!m.Visible || !m.IsActiveAndEnabled || m.Color.A <= 0f)
+            {
+                continue;
+            }
+
+            if (m.Color.A < 1f)
+            {
+                seeThrough.Add(m);
+            }
+            else
+            {
+                DrawMesh(m);
+            }
+        }
+
+        seeThrough.Sort(farthestFirst);
+        for (var i = 0; i < seeThrough.Count; i++)
+        {
+            DrawMesh(seeThrough[i]);
+        }
+    }
+
+    private unsafe void DrawMesh(MeshRenderer m)
+    {
+        var world = m.SceneObject.LocalToWorld;
+        var size = m.DrawnSize;
+        var mat = material;
+        mat.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m.Texture);
+        mat.Maps[(int)MaterialMapIndex.Albedo].Color = m.Color.ToRay();
+        Raylib.SetShaderValue(shader, uvTilingLoc, m.TextureTiling, ShaderUniformDataType.Vec2);
+        switch (m.Shape)
+        {
+            case Shape.Sphere:
+                Submit(meshes.Sphere, mat, PrimitiveMeshes.SpherePlacement * Matrix4x4.CreateScale(size) * world);
+                break;
+            case Shape.Box:
+                Submit(meshes.Box, mat, Matrix4x4.CreateScale(size) * world);
+                break;
+            case Shape.Cylinder:
+                Submit(meshes.Cylinder, mat, PrimitiveMeshes.CylinderPlacement * Matrix4x4.CreateScale(size) * world);
+                break;
+            case Shape.Capsule:
+                // A cylinder of the given height between two round caps as wide as the capsule.
+                Submit(meshes.Cylinder, mat, PrimitiveMeshes.CylinderPlacement * Matrix4x4.CreateScale(size) * world);
+                var cap = Matrix4x4.CreateScale(size.X, size.X, size.Z);
+                Submit(meshes.Sphere, mat, PrimitiveMeshes.SpherePlacement * cap * Matrix4x4.CreateTranslation(0f, size.Y * 0.5f, 0f) * world);
+                Submit(meshes.Sphere, mat, PrimitiveMeshes.SpherePlacement * cap * Matrix4x4.CreateTranslation(0f, -size.Y * 0.5f, 0f) * world);
+                break;
+            case Shape.Torus:
+                Submit(meshes.Torus(m.TorusThickness), mat, PrimitiveMeshes.TorusPlacement * Matrix4x4.CreateScale(size) * world);
+                break;
+            case Shape.Plane:
+                Submit(meshes.Plane, mat, Matrix4x4.CreateScale(size) * world);
+                break;
+        }
+    }
+
+    /// <summary>The library multiplies column vectors; System.Numerics matrices act on row vectors.</summary>
+    private static void Submit(Mesh mesh, Material mat, Matrix4x4 world) => Raylib.DrawMesh(mesh, mat, Matrix4x4.Transpose(world));
+
+    private void DrawSprites(Scene scene)
+    {
+        sprites.Clear();
+        scene.FindAll(sprites);
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            if (!s.Visible || !s.IsActiveAndEnabled || s.Size.X <= 0f || s.Size.Y <= 0f)
+            {
+                continue;
+            }
+
+            var world = s.SceneObject.LocalToWorld;
+            var half = s.Size.X * 0.5f;
+            var bl = Vector3.Transform(new Vector3(-half, 0f, 0f), world);
+            var br = Vector3.Transform(new Vector3(half, 0f, 0f), world);
+            var tr = Vector3.Transform(new Vector3(half, s.Size.Y, 0f), world);
+            var tl = Vector3.Transform(new Vector3(-half, s.Size.Y, 0f), world);
+            var texture = textures.Get(s.Sprite);
+            var c = s.Color.ToRay();
+            Rlgl.SetTexture(texture.Id);
+            Rlgl.Begin((int)DrawMode.Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Rlgl.TexCoord2f(0f, 1f);
+            Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+            Rlgl.TexCoord2f(1f, 1f);
+            Rlgl.Vertex3f(br.X, br.Y, br.Z);
+            Rlgl.TexCoord2f(1f, 0f);
+            Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+            Rlgl.TexCoord2f(0f, 0f);
+            Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    private void DrawTrails(Scene scene, Vector3 eyePosition)
+    {
+        trails.Clear();
+        scene.FindAll(trails);
+        for (var t = 0; t < trails.Count; t++)
+        {
+            var trail = trails[t];
+            if (!trail.IsActiveAndEnabled || trail.Count < 2)
+            {
+                continue;
+            }
+
+            Rlgl.SetTexture(textures.WhiteTexture.Id);
+            Rlgl.Begin((int)DrawMode.Triangles);
+            var prevLeft = Vector3.Zero;
+            var prevRight = Vector3.Zero;
+            var prevAlpha = 0f;
+            for (var i = 0; i < trail.Count; i++)
+            {
+                var p = trail.GetPosition(i);
+                var next = trail.GetPosition(Math.Min(i + 1, trail.Count - 1));
+                var prev = trail.GetPosition(Math.Max(i - 1, 0));
+                var along = next - prev;
+                var side = Vector3.Cross(along, eyePosition - p);
+                side = side.LengthSquared() > 1e-10f ? Vector3.Normalize(side) : Vector3.UnitY;
+                var age = trail.GetAge(i);
+                var half = trail.WidthAt(age) * 0.5f;
+                var left = p - (side * half);
+                var right = p + (side * half);
+                var alpha = trail.Time > 0 ? 1f - Math.Clamp(age / trail.Time, 0f, 1f) : 1f;
+                if (i > 0)
+                {
+                    var a = trail.Color.ToRay(prevAlpha);
+                    var b = trail.Color.ToRay(alpha);
+                    Vertex(prevLeft, a);
+                    Vertex(prevRight, a);
+                    Vertex(right, b);
+                    Vertex(prevLeft, a);
+                    Vertex(right, b);
+                    Vertex(left, b);
+                }
+
+                prevLeft = left;
+                prevRight = right;
+                prevAlpha = alpha;
+            }
+
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    private static void Vertex(Vector3 p, Raylib_cs.Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(0.5f, 0.5f);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private void DrawParticles(Scene scene, Camera3D view)
+    {
+        effects.Clear();
+        scene.FindAll(effects);
+        var dot = textures.Get(TextureFactory.SoftDot);
+        for (var e = 0; e < effects.Count; e++)
+        {
+            var particles = effects[e].Particles;
+            for (var i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                if (!p.Alive)
+                {
+                    continue;
+                }
+
+                var life = p.LifeFraction;
+                var fade = life < 0.6f ? 1f : 1f - ((life - 0.6f) / 0.4f);
+                Raylib.DrawBillboard(view, dot, p.Position, p.Size * (1f - (0.5f * life)), p.Color.ToRay(fade));
+            }
+        }
+    }
+}

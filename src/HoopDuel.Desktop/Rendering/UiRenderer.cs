@@ -1,0 +1,246 @@
+using System.Numerics;
+using System.Text;
+using HoopDuel.Engine.Core;
+using HoopDuel.Engine.UI;
+using Raylib_cs;
+using RayColor = Raylib_cs.Color;
+
+namespace HoopDuel.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene's UI canvases over the 3D picture: rounded panels with a soft shadow, images with their
+/// fill amount (bars from the left or bottom, wedges clockwise from the top), sprites, and labels with the
+/// bundled fonts, optionally outlined. Screen rectangles are drawn upright: the engine's rotations of UI
+/// elements are not shown yet.
+/// </summary>
+internal sealed class UiRenderer : IDisposable
+{
+    private const float Spacing = 0.02f;
+    private readonly Fonts fonts;
+    private readonly TextureFactory textures;
+    private readonly List<UIDrawItem> items = [];
+    private byte[] utf8 = new byte[256];
+    private int screenHeight;
+
+    public UiRenderer(string contentRoot, TextureFactory textures, Action<string> log)
+    {
+        fonts = new Fonts(contentRoot, log);
+        this.textures = textures;
+    }
+
+    public void Draw(Scene scene, int width, int height)
+    {
+        _ = width;
+        screenHeight = height;
+        UICanvas.CollectDrawList(scene, items);
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var color = item.Color;
+            if (color.A <= 0f)
+            {
+                continue;
+            }
+
+            switch (item.Graphic)
+            {
+                case UIImage image:
+                    DrawImage(item, image, color);
+                    break;
+                case UIRichText rich:
+                    DrawRichText(item, rich, color);
+                    break;
+                case UIText text:
+                    DrawText(item, text, color);
+                    break;
+            }
+        }
+    }
+
+    public void Dispose() => fonts.Dispose();
+
+    /// <summary>A rectangle in the window's coordinates (y downwards from the top).</summary>
+    private Rectangle ToWindow(Rect r) => new(r.X, screenHeight - r.YMax, r.Width, r.Height);
+
+    private void DrawImage(UIDrawItem item, UIImage image, Engine.Core.Color color)
+    {
+        var rect = ToWindow(item.ScreenRect);
+        if (rect.Width <= 0f || rect.Height <= 0f || image.FillAmount <= 0f)
+        {
+            return;
+        }
+
+        var ray = color.ToRay();
+        var sprite = image.Sprite;
+        if (image.Fill == FillDirection.Radial && image.FillAmount < 1f)
+        {
+            var radius = MathF.Min(rect.Width, rect.Height) * 0.5f;
+            var centre = new Vector2(rect.X + (rect.Width * 0.5f), rect.Y + (rect.Height * 0.5f));
+            Raylib.DrawCircleSector(centre, radius, -90f, -90f + (360f * image.FillAmount), 48, ray);
+            return;
+        }
+
+        var clipped = image.FillAmount < 1f;
+        if (clipped)
+        {
+            // The full shape is drawn through a window of the filled share, so rounded ends stay rounded.
+            var (x, y, w, h) = image.Fill == FillDirection.Vertical
+                ? (rect.X, rect.Y + (rect.Height * (1f - image.FillAmount)), rect.Width, rect.Height * image.FillAmount)
+                : (rect.X, rect.Y, rect.Width * image.FillAmount, rect.Height);
+            Raylib.BeginScissorMode((int)MathF.Floor(x), (int)MathF.Floor(y), (int)MathF.Ceiling(w), (int)MathF.Ceiling(h));
+        }
+
+        var radiusPx = image.CornerRadius * item.Scale.Y;
+        if (sprite == "bar" && radiusPx <= 0f)
+        {
+            radiusPx = rect.Height * 0.5f;
+        }
+
+        if (sprite == "circle")
+        {
+            Raylib.DrawEllipse((int)(rect.X + (rect.Width * 0.5f)), (int)(rect.Y + (rect.Height * 0.5f)), rect.Width * 0.5f, rect.Height * 0.5f, ray);
+        }
+        else if (sprite is null or "rounded" or "bar" or "panel")
+        {
+            if (radiusPx > 0f)
+            {
+                var roundness = Math.Clamp(2f * radiusPx / MathF.Min(rect.Width, rect.Height), 0f, 1f);
+                if (radiusPx >= 16f && color.A > 0.5f && !clipped)
+                {
+                    DrawShadow(rect, roundness, color.A);
+                }
+
+                Raylib.DrawRectangleRounded(rect, roundness, 12, ray);
+            }
+            else
+            {
+                Raylib.DrawRectangleRec(rect, ray);
+            }
+        }
+        else
+        {
+            var texture = textures.Get(sprite);
+            Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0f, ray);
+        }
+
+        if (clipped)
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private static void DrawShadow(Rectangle rect, float roundness, float alpha)
+    {
+        // A few widening, faint layers below the panel read as a soft drop shadow.
+        for (var i = 1; i <= 4; i++)
+        {
+            var grow = i * 3f;
+            var r = new Rectangle(rect.X - grow, rect.Y - grow + 8f, rect.Width + (2f * grow), rect.Height + (2f * grow));
+            Raylib.DrawRectangleRounded(r, roundness, 12, new RayColor(10, 20, 40, (int)(22 * alpha)));
+        }
+    }
+
+    private Font FontFor(bool bold) => bold ? fonts.Bold : fonts.Regular;
+
+    private unsafe void DrawText(UIDrawItem item, UIText text, Engine.Core.Color color)
+    {
+        if (text.Text.Length == 0)
+        {
+            return;
+        }
+
+        var font = FontFor(text.Bold);
+        var size = text.FontSize * item.Scale.Y;
+        fixed (byte* p = Encode(text.Text))
+        {
+            var measured = Raylib.MeasureTextEx(font, (sbyte*)p, size, size * Spacing);
+            var at = Place(item, text.Alignment, measured);
+            if (text.Outline)
+            {
+                var outline = text.OutlineColor.ToRay(color.A);
+                var o = MathF.Max(1f, size / 22f);
+                for (var dx = -1; dx <= 1; dx++)
+                {
+                    for (var dy = -1; dy <= 1; dy++)
+                    {
+                        if (dx != 0 || dy != 0)
+                        {
+                            Raylib.DrawTextEx(font, (sbyte*)p, at + new Vector2(dx * o, dy * o), size, size * Spacing, outline);
+                        }
+                    }
+                }
+            }
+
+            Raylib.DrawTextEx(font, (sbyte*)p, at, size, size * Spacing, color.ToRay());
+        }
+    }
+
+    private unsafe void DrawRichText(UIDrawItem item, UIRichText text, Engine.Core.Color color)
+    {
+        var visible = text.VisibleText;
+        var runs = text.Runs;
+        if (visible.Length == 0 || runs.Count == 0)
+        {
+            return;
+        }
+
+        var baseSize = text.FontSize * item.Scale.Y;
+        var scale = item.Scale.Y;
+
+        // Measure the whole line first so the runs can be placed by the label's alignment.
+        var total = Vector2.Zero;
+        for (var i = 0; i < runs.Count; i++)
+        {
+            var run = runs[i];
+            var size = run.Size is float s ? s * scale : baseSize;
+            fixed (byte* p = Encode(visible.AsSpan(run.Start, run.Length)))
+            {
+                var m = Raylib.MeasureTextEx(FontFor(run.Bold || text.Bold), (sbyte*)p, size, size * Spacing);
+                total = new Vector2(total.X + m.X, MathF.Max(total.Y, m.Y));
+            }
+        }
+
+        var at = Place(item, text.Alignment, total);
+        for (var i = 0; i < runs.Count; i++)
+        {
+            var run = runs[i];
+            var size = run.Size is float s ? s * scale : baseSize;
+            var runColor = run.Color is Engine.Core.Color c ? c.WithAlpha(c.A * color.A) : color;
+            var font = FontFor(run.Bold || text.Bold);
+            fixed (byte* p = Encode(visible.AsSpan(run.Start, run.Length)))
+            {
+                var m = Raylib.MeasureTextEx(font, (sbyte*)p, size, size * Spacing);
+                var y = at.Y + ((total.Y - m.Y) * 0.5f);
+                Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(at.X, y), size, size * Spacing, runColor.ToRay());
+                at.X += m.X;
+            }
+        }
+    }
+
+    /// <summary>The top-left window point of a text block of the measured size in the item's rectangle.</summary>
+    private Vector2 Place(UIDrawItem item, TextAlignment alignment, Vector2 measured)
+    {
+        var rect = ToWindow(item.ScreenRect);
+        var x = alignment switch
+        {
+            TextAlignment.Left => rect.X,
+            TextAlignment.Right => rect.X + rect.Width - measured.X,
+            _ => rect.X + ((rect.Width - measured.X) * 0.5f),
+        };
+        return new Vector2(MathF.Round(x), MathF.Round(rect.Y + ((rect.Height - measured.Y) * 0.5f)));
+    }
+
+    /// <summary>The text as NUL-terminated UTF-8 in a buffer reused from frame to frame.</summary>
+    private byte[] Encode(ReadOnlySpan<char> text)
+    {
+        var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (utf8.Length < needed)
+        {
+            utf8 = new byte[Math.Max(needed, utf8.Length * 2)];
+        }
+
+        var n = Encoding.UTF8.GetBytes(text, utf8);
+        utf8[n] = 0;
+        return utf8;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Buffers;
+using System.Text.Json;
+using HoopDuel.Engine.Core;
+
+namespace HoopDuel.Engine.Platform;
+
+/// <summary>
+/// Appends one JSON object per line to a file in a data folder, stamped with the UTC time. Each line is
+/// built whole in memory and written with one append, so a crash can at worst cut the line being
+/// written and never touches the lines before it.
+/// </summary>
+internal sealed class JsonLinesFile
+{
+    private readonly string folder;
+    private readonly ILogSink? log;
+    private readonly ArrayBufferWriter<byte> buffer = new(256);
+    private Utf8JsonWriter? writer;
+
+    // One line per run of failures: a folder that cannot be written must not fill the log with a line
+    // per report, and a folder that comes back is worth hearing about again if it fails later.
+    private bool failureReported;
+
+    public JsonLinesFile(string dataFolder, string fileName, ILogSink? log)
+    {
+        folder = dataFolder;
+        FilePath = Path.Combine(dataFolder, fileName);
+        this.log = log;
+    }
+
+    public string FilePath { get; }
+
+    public void Append<TState>(TState state, Action<Utf8JsonWriter, TState> writeFields)
+    {
+        buffer.ResetWrittenCount();
+        if (writer == null)
+        {
+            writer = new Utf8JsonWriter(buffer);
+        }
+        else
+        {
+            writer.Reset(buffer);
+        }
+
+        writer.WriteStartObject();
+        writeFields(writer, state);
+        writer.WriteString("time", DateTime.UtcNow);
+        writer.WriteEndObject();
+        writer.Flush();
+        buffer.Write("\n"u8);
+
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using var stream = new FileStream(FilePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+
+            // A line cut short by an earlier crash would swallow this one; start it on a fresh line instead.
+            if (stream.Length > 0)
+            {
+                stream.Seek(-1, SeekOrigin.End);
+                if (stream.ReadByte() != '\n')
+                {
+                    stream.WriteByte((byte)'\n');
+                }
+            }
+
+            stream.Seek(0, SeekOrigin.End);
+            stream.Write(buffer.WrittenSpan);
+            failureReported = false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (!failureReported)
+            {
+                failureReported = true;
+                Write($"Could not write '{FilePath}' ({ex.Message}); play goes on and later records will try again.");
+            }
+        }
+    }
+
+    private void Write(string message)
+    {
+        if (log != null)
+        {
+            log.Write(message);
+        }
+        else if (Runtime.HasCurrent)
+        {
+            Runtime.Current.Log(message);
+        }
+        else
+        {
+            Console.Error.WriteLine(message);
+        }
+    }
+}

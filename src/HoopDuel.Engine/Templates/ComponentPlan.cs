@@ -1,0 +1,18 @@
+namespace HoopDuel.Engine.Templates;
+
+/// <summary>One component of a node: its type, its enabled flag and its compiled fields.</summary>
+internal sealed class ComponentPlan
+{
+    public ComponentPlan(Type type, bool enabled, MemberPlan[] members)
+    {
+        Type = type;
+        Enabled = enabled;
+        Members = members;
+    }
+
+    public Type Type { get; }
+
+    public bool Enabled { get; }
+
+    public MemberPlan[] Members { get; }
+}

@@ -1,0 +1,8 @@
+namespace HoopDuel.Engine.Tests.Templates;
+
+public enum ProbeMode
+{
+    Still,
+    Rolling,
+    Flying,
+}

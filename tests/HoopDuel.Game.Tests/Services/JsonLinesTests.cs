@@ -1,0 +1,145 @@
+using System.Globalization;
+using System.Text.Json;
+using HoopDuel.Engine.Platform;
+
+namespace HoopDuel.Game.Tests.Services;
+
+public sealed class JsonLinesTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "hoopduel-jsonl-tests", Guid.NewGuid().ToString("N"));
+    private readonly MemoryLog log = new();
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        else if (File.Exists(folder))
+        {
+            File.Delete(folder);
+        }
+    }
+
+    [Fact]
+    public void Each_progression_event_is_one_parsable_line_with_its_status_strings_and_utc_time()
+    {
+        var before = DateTimeOffset.UtcNow;
+        var sdk = new JsonLinesAnalytics(folder, log);
+        sdk.Initialize();
+        sdk.Initialize();
+        sdk.NewProgressionEvent(ProgressionStatus.Start, "World_1", "level_1", "Level_Progress");
+        sdk.Initialize();
+        sdk.NewProgressionEvent(ProgressionStatus.Fail, "World_1", "a \"quoted\"\nline é <b>", "Level_Progress");
+
+        // A later run appends to what the earlier one wrote.
+        new JsonLinesAnalytics(folder, log).NewProgressionEvent(ProgressionStatus.Complete, "W", "L", "P");
+        var after = DateTimeOffset.UtcNow;
+
+        var lines = Lines(sdk.FilePath);
+        Assert.Equal(Path.Combine(folder, "analytics.jsonl"), sdk.FilePath);
+        Assert.Equal(
+            [
+                ("start", "World_1", "level_1", "Level_Progress"),
+                ("fail", "World_1", "a \"quoted\"\nline é <b>", "Level_Progress"),
+                ("complete", "W", "L", "P"),
+            ],
+            lines.ConvertAll(l => (Text(l, "status"), Text(l, "progression01"), Text(l, "progression02"), Text(l, "progression03"))));
+        Assert.All(lines, l => AssertUtcTimeBetween(l, before, after));
+        Assert.All(lines, l => Assert.Equal(5, l.EnumerateObject().Count()));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void The_social_file_records_the_activation_and_each_app_event_with_its_parameters_in_order()
+    {
+        var before = DateTimeOffset.UtcNow;
+        var sdk = new JsonLinesSocial(folder, log);
+        var completed = 0;
+        sdk.Init(() => completed++, _ => { });
+        Assert.Equal((1, true), (completed, sdk.IsInitialized));
+
+        sdk.ActivateApp();
+        sdk.LogAppEvent("Score", null, new Dictionary<string, object> { ["Type"] = "Score", ["Value"] = 12 });
+        sdk.LogAppEvent("Sum", 2.5f, new Dictionary<string, object> { ["Value"] = 0, ["Ratio"] = 0.5, ["Off"] = float.NaN });
+
+        var lines = Lines(sdk.FilePath);
+        Assert.Equal(Path.Combine(folder, "social.jsonl"), sdk.FilePath);
+        Assert.Equal(["activate_app", "app_event", "app_event"], lines.ConvertAll(l => Text(l, "event")));
+        Assert.Equal(("Score", JsonValueKind.Null), (Text(lines[1], "name"), lines[1].GetProperty("valueToSum").ValueKind));
+        Assert.Equal(2.5, lines[2].GetProperty("valueToSum").GetDouble());
+        Assert.Equal(["Type=\"Score\"", "Value=12"], Parameters(lines[1]));
+        Assert.Equal(["Value=0", "Ratio=0.5", "Off=\"NaN\""], Parameters(lines[2]));
+        Assert.All(lines, l => AssertUtcTimeBetween(l, before, DateTimeOffset.UtcNow));
+    }
+
+    [Fact]
+    public void A_line_cut_short_by_a_crash_keeps_the_earlier_lines_and_the_next_line_starts_fresh()
+    {
+        var sdk = new JsonLinesAnalytics(folder, log);
+        sdk.NewProgressionEvent(ProgressionStatus.Start, "W", "level_1", "P");
+        File.AppendAllText(sdk.FilePath, "{\"status\":\"fa");
+
+        sdk.NewProgressionEvent(ProgressionStatus.Complete, "W", "level_1", "P");
+
+        var raw = File.ReadAllLines(sdk.FilePath);
+        Assert.Equal(3, raw.Length);
+        Assert.Equal("{\"status\":\"fa", raw[1]);
+        Assert.Equal(["start", "complete"], new[] { raw[0], raw[2] }.Select(l => Text(JsonDocument.Parse(l).RootElement, "status")));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_is_logged_once_and_nothing_is_thrown()
+    {
+        // A file where the folder should be: no write can succeed, whoever runs the tests.
+        Directory.CreateDirectory(Path.GetDirectoryName(folder)!);
+        File.WriteAllText(folder, "in the way");
+        var analytics = new JsonLinesAnalytics(folder, log);
+        var social = new JsonLinesSocial(folder, log);
+
+        analytics.Initialize();
+        analytics.NewProgressionEvent(ProgressionStatus.Start, "W", "L", "P");
+        analytics.NewProgressionEvent(ProgressionStatus.Fail, "W", "L", "P");
+        social.ActivateApp();
+        social.ActivateApp();
+
+        Assert.Equal(2, log.Lines.Count);
+        Assert.Contains("analytics.jsonl", log.Lines[0], StringComparison.Ordinal);
+        Assert.Contains("social.jsonl", log.Lines[1], StringComparison.Ordinal);
+    }
+
+    private static List<JsonElement> Lines(string path)
+    {
+        var lines = new List<JsonElement>();
+        var text = File.ReadAllText(path);
+        Assert.EndsWith("\n", text, StringComparison.Ordinal);
+        foreach (var line in text.TrimEnd('\n').Split('\n'))
+        {
+            lines.Add(JsonDocument.Parse(line).RootElement.Clone());
+        }
+
+        return lines;
+    }
+
+    private static string Text(JsonElement line, string name) => line.GetProperty(name).GetString()!;
+
+    private static List<string> Parameters(JsonElement line)
+    {
+        var list = new List<string>();
+        foreach (var p in line.GetProperty("parameters").EnumerateObject())
+        {
+            list.Add(p.Name + "=" + p.Value.GetRawText());
+        }
+
+        return list;
+    }
+
+    private static void AssertUtcTimeBetween(JsonElement line, DateTimeOffset before, DateTimeOffset after)
+    {
+        var text = Text(line, "time");
+        Assert.EndsWith("Z", text, StringComparison.Ordinal);
+        var time = DateTimeOffset.Parse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
+        Assert.Equal(TimeSpan.Zero, time.Offset);
+        Assert.InRange(time, before, after);
+    }
+}
