@@ -28,8 +28,9 @@ public static partial class Helper
         new SmoothScale(transform, fromScale, toScale, duration, myActions);
 
     /// <summary>
-    /// A routine, not started, that fades the colour of the scene object's UI image to
-    /// <paramref name="toColor"/>; without one it logs a line and only runs the completion actions.
+    /// A routine, not started, that fades the colour of the scene object's UI image (or, without one, its
+    /// sprite renderer) to <paramref name="toColor"/>; with neither it logs a line and only runs the
+    /// completion actions.
     /// </summary>
     public static IEnumerator SmoothFade(SceneObject go, Color toColor, float duration, List<Action>? myActions = null) =>
         new SmoothFade(go, toColor, duration, myActions);

@@ -1,16 +1,19 @@
 using HoopDuel.Engine.Core;
+using HoopDuel.Engine.Rendering;
 using HoopDuel.Engine.UI;
 
 namespace HoopDuel.Game.Helpers;
 
 /// <summary>
-/// Fades all four channels of the colour of a scene object's UI image over a duration of scaled game time.
+/// Fades all four channels of the colour of a scene object's UI image, or else its sprite renderer, over
+/// a duration of scaled game time.
 /// </summary>
 public sealed class SmoothFade : Transition
 {
     private readonly SceneObject go;
     private readonly Color toColor;
     private UIImage? image;
+    private SpriteRenderer? sr;
     private Color startColor;
 
     public SmoothFade(SceneObject go, Color toColor, float duration, List<Action>? myActions)
@@ -25,14 +28,21 @@ public sealed class SmoothFade : Transition
     protected override bool Begin()
     {
         image = go.GetComponent<UIImage>();
-        if (image == null)
+        if (image != null)
         {
-            Helper.Log("Image/Sprite Rendere not found! Fade won't work.");
-            return false;
+            startColor = image.Color;
+            return true;
         }
 
-        startColor = image.Color;
-        return true;
+        sr = go.GetComponent<SpriteRenderer>();
+        if (sr != null)
+        {
+            startColor = sr.Color;
+            return true;
+        }
+
+        Helper.Log("Image/Sprite Rendere not found! Fade won't work.");
+        return false;
     }
 
     protected override void SetAt(float t) => SetColor(new Color(
@@ -47,5 +57,15 @@ public sealed class SmoothFade : Transition
         SetColor(toColor);
     }
 
-    private void SetColor(Color color) => image!.Color = color;
+    private void SetColor(Color color)
+    {
+        if (image != null)
+        {
+            image.Color = color;
+        }
+        else
+        {
+            sr!.Color = color;
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using HoopDuel.Engine.Core;
+using HoopDuel.Engine.Rendering;
 using HoopDuel.Engine.UI;
 using HoopDuel.Game.Helpers;
 
@@ -149,6 +150,27 @@ public sealed class MotionTests : IDisposable
         world.Frames(1);
         Assert.False(handle.IsRunning);
         Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.4f), label.Color);
+    }
+
+    [Fact]
+    public void SmoothFade_fades_a_sprite_renderer_and_prefers_an_image_when_the_object_has_both()
+    {
+        var spriteOnly = world.Runtime.Scene.Create("sprite");
+        var lone = spriteOnly.AddComponent<SpriteRenderer>();
+        var both = world.Runtime.Scene.Create("both");
+        var sprite = both.AddComponent<SpriteRenderer>();
+        var image = both.AddComponent<UIImage>();
+        sprite.Color = image.Color = lone.Color = Color.White;
+
+        world.Start(Helper.SmoothFade(spriteOnly, Color.Clear, 0.25f));
+        world.Start(Helper.SmoothFade(both, Color.Clear, 0.25f));
+        world.Frames(1);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.5f), lone.Color);
+        world.Frames(1);
+
+        Assert.Equal(Color.Clear, lone.Color);
+        Assert.Equal(Color.Clear, image.Color);
+        Assert.Equal(Color.White, sprite.Color);
     }
 
     [Fact]
