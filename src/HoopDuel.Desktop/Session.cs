@@ -14,13 +14,18 @@ internal static class Session
     public static Runtime Create(DesktopOptions options, IClock clock, Func<ILogSink, IScreenCapture> capture, IHaptics haptics)
     {
         var log = new ConsoleLog();
+        var dataFolder = DataFolder.Prepare(options.DataDir, Console.Error);
         var platform = new PlatformServices
         {
             Log = log,
             Haptics = haptics,
-            DataFolder = DataFolder.Prepare(options.DataDir, Console.Error),
+            DataFolder = dataFolder,
             Capture = capture(log),
             Seed = options.Seed,
+
+            // Reports stay on the player's machine as JSON lines in the data folder; nothing goes over the network.
+            Analytics = new JsonLinesAnalytics(dataFolder, log),
+            Social = new JsonLinesSocial(dataFolder, log),
         };
         var runtime = new Runtime(clock, platform);
         runtime.Time.TargetFrameRate = 60;

@@ -7,9 +7,10 @@ namespace HoopDuel.Benchmarks.Frame;
 
 /// <summary>
 /// One headless frame of the demonstration scene, placed from its template file as the desktop places it,
-/// on a manual clock at 60 frames a second. Ten seconds of warm-up come first, so the dropped balls have
-/// settled on the floor and the box has fallen; trails, the filling bar and the physics steps still run
-/// every frame. This is the steady state, which should allocate nothing.
+/// on a manual clock at 60 frames a second. Ten seconds of warm-up come first: by then the dropped balls
+/// and the loosened box are at rest and their bodies asleep (one ball lies on the box), while the trails,
+/// the filling bar and the physics steps still run every frame. This is the steady state, which should
+/// allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmark
