@@ -7,7 +7,8 @@ namespace HoopDuel.Game;
 /// <summary>
 /// Builds the game's main scene from a content folder: the managers (saved data, level manager, tick
 /// timer, analytics and social reporters), the level list handed to the level manager, and the user
-/// interface with its screens. Every file is loaded and checked before anything is placed, so a broken
+/// interface with its screens. The score race is not here: each level template carries its own, so it
+/// comes and goes with the level. Every file is loaded and checked before anything is placed, so a broken
 /// file throws a <see cref="TemplateException"/> and leaves the scene as it was.
 /// </summary>
 public static class GameScene
