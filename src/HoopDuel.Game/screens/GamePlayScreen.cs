@@ -1,16 +1,110 @@
+using System.Collections;
+using HoopDuel.Engine.Core;
 using HoopDuel.Engine.UI;
 using HoopDuel.Game.Flow;
 
 namespace HoopDuel.Game.Screens;
 
-/// <summary>The gameplay screen; for now it holds the one current game state of the process.</summary>
+/// <summary>
+/// The overlay that stays up while a level is played: the level label, the tap-to-start prompt and the
+/// progress images. It holds the one current game state of the process: a level set-up makes the game
+/// wait, and the first press after <see cref="StartGame"/> lets it run.
+/// </summary>
 public class GamePlayScreen : GenericS<GamePlayScreen>
 {
-    // Nothing initialises it, so play runs (GAME) until the first level set-up waits for a tap.
-    public static GameState gameState;
+    public SceneObject Taptostart = null!;
 
     // The level label; the level manager writes it whenever the level number changes.
     public UIText? Lvl_txt;
 
+    private int level;
+
+    public List<UIImage> ProgessSprite = [];
+
+    public List<UIImage> FillSprite = [];
+
+    // Nothing initialises it, so play runs (GAME) until the first level set-up waits for a tap.
+    public static GameState gameState;
+
+    public int n;
+
+#pragma warning disable IDE0052, CS0414 // Reset with each wait for a tap; nothing reads it yet.
+    private float time;
+#pragma warning restore IDE0052, CS0414
+
+    internal int Level => level;
+
     public static bool IsGame() => gameState == GameState.GAME;
+
+    public static bool IsPointerOverUIObject()
+    {
+        var events = EventSystem.Current;
+        if (events == null)
+        {
+            return false;
+        }
+
+        var hits = new List<UIElement>();
+        events.RaycastAll(Runtime.Current.Input.PointerPosition, hits);
+        return hits.Count > 0;
+    }
+
+    public void LevelSetUp(int lvl)
+    {
+        level = lvl;
+        gameState = GameState.NONE;
+        for (var k = 0; k < ProgessSprite.Count; k++)
+        {
+            ProgessSprite[k].SceneObject.SetActive(false);
+
+            // A fill list shorter than the progress list has no partner for the extra entries.
+            if (k < FillSprite.Count)
+            {
+                FillSprite[k].FillAmount = 0f;
+            }
+        }
+    }
+
+    /// <summary>Shows the tap-to-start prompt and waits for the player's first press to start play.</summary>
+    public void StartGame() => StartRoutine(GameStrart(Taptostart, StartAction));
+
+    public void ShowHideScreen(List<PanelAnimation> mylist, bool isvisible)
+    {
+        for (var i = 0; i < mylist.Count; i++)
+        {
+            mylist[i].SetState(isvisible);
+        }
+    }
+
+    protected override void OnEnabled() => Events.OnLevelSetup += LevelSetUp;
+
+    protected override void OnDisabled() => Events.OnLevelSetup -= LevelSetUp;
+
+    private static void StartAction()
+    {
+        if (DataManager.Instance.data.Current_Level == 0)
+        {
+            UIController.Instance.HideThisScreen(ScreenType.Tutorial, null);
+        }
+
+        gameState = GameState.GAME;
+    }
+
+    private IEnumerator GameStrart(SceneObject obj, Action? action)
+    {
+        obj.SetActive(true);
+        time = 0f;
+        while (true)
+        {
+            // A press anywhere counts, over the UI too; a press while the prompt is hidden does not.
+            if (Input.PointerWentDown && obj.ActiveInHierarchy)
+            {
+                obj.SetActive(false);
+                action?.Invoke();
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
 }

@@ -1,0 +1,47 @@
+using HoopDuel.Engine.Core;
+using HoopDuel.Engine.Templates;
+using HoopDuel.Game.Flow;
+
+namespace HoopDuel.Game;
+
+/// <summary>
+/// Builds the game's main scene from a content folder: the managers (saved data, level manager, tick
+/// timer, analytics and social reporters), the level list handed to the level manager, and the user
+/// interface with its screens. The score race is not here: each level template carries its own, so it
+/// comes and goes with the level. Every file is loaded and checked before anything is placed, so a broken
+/// file throws a <see cref="TemplateException"/> and leaves the scene as it was.
+/// </summary>
+public static class GameScene
+{
+    /// <summary>The managers' template, relative to the content folder.</summary>
+    public const string ManagersTemplate = "scene/managers.json";
+
+    /// <summary>The user interface's template: the canvas, the screen controller and the screens.</summary>
+    public const string ScreensTemplate = "ui/screens.json";
+
+    /// <summary>The level list, naming the level templates in play order.</summary>
+    public const string LevelList = "levels.json";
+
+    /// <summary>
+    /// Places the main scene into <paramref name="runtime"/>'s scene and returns the UI's root object. The
+    /// level list is optional: without one the level manager has no levels and the first level set-up
+    /// reports that in the log. The scene's components begin with the next frame: the screen controller
+    /// shows the splash screen, whose start-up routine sets up the saved level.
+    /// </summary>
+    public static SceneObject Load(Runtime runtime, string contentRoot)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var loader = new TemplateLoader(contentRoot, typeof(GameScene).Assembly);
+        var managers = loader.Load(ManagersTemplate);
+        var screens = loader.Load(ScreensTemplate);
+        var levels = File.Exists(Path.Combine(contentRoot, LevelList)) ? loader.LoadAsset<LevelCreators>(LevelList) : null;
+
+        var placed = managers.Place(runtime.Scene);
+        if (levels != null)
+        {
+            placed.GetComponentInChildren<GameManager>()!.Alllevels = levels;
+        }
+
+        return screens.Place(runtime.Scene);
+    }
+}
