@@ -20,7 +20,7 @@ public class PlayerEffect : Component
 
     public SceneObject[] dotArray = [];
 
-    public KeyframeCurve speedCurve = new();
+    public KeyframedCurve speedCurve = new();
 
     public float followSpeed;
 
