@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace HoopDuel.Engine.Core;
 
 /// <summary>
@@ -8,6 +10,11 @@ public sealed class KeyframedCurve
 {
     private readonly List<float> times = [];
     private readonly List<float> values = [];
+
+    /// <summary>Creates a curve without keys, 0 everywhere (templates then fill in <see cref="Keys"/>).</summary>
+    public KeyframedCurve()
+    {
+    }
 
     /// <summary>Creates a curve through the given keys, in any order.</summary>
     public KeyframedCurve(params (float Time, float Value)[] keys)
@@ -20,6 +27,36 @@ public sealed class KeyframedCurve
 
     /// <summary>The number of keys.</summary>
     public int Count => times.Count;
+
+    /// <summary>
+    /// The keys as (time, value) pairs in order of time; setting replaces them all, in any order, as
+    /// <see cref="AddKey"/> does. Templates write a curve as <c>{ "Keys": [[0, 0], [1, 0.5]] }</c>. The getter
+    /// copies, so keep it off per-frame paths.
+    /// </summary>
+    public Vector2[] Keys
+    {
+        get
+        {
+            var keys = new Vector2[times.Count];
+            for (var i = 0; i < keys.Length; i++)
+            {
+                keys[i] = new Vector2(times[i], values[i]);
+            }
+
+            return keys;
+        }
+
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            times.Clear();
+            values.Clear();
+            foreach (var key in value)
+            {
+                AddKey(key.X, key.Y);
+            }
+        }
+    }
 
     /// <summary>Adds a key, keeping the keys in order of position; a key at an existing position replaces it.</summary>
     public void AddKey(float time, float value)

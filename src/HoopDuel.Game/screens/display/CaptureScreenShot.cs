@@ -1,0 +1,38 @@
+using System.Globalization;
+using HoopDuel.Engine.Core;
+using HoopDuel.Engine.Input;
+
+namespace HoopDuel.Game.Screens.Display;
+
+/// <summary>
+/// Saves a screenshot as "screenshot" plus a number plus ".png" when the C key goes down, skipping the
+/// numbers whose files already exist. The files go into the screenshots folder of the app's data folder.
+/// </summary>
+public class CaptureScreenShot : Component
+{
+    private int screenshotCount;
+
+    /// <summary>The folder the screenshots are written to and looked for in.</summary>
+    public string Folder => Path.Combine(Runtime.Platform.DataFolder, "screenshots");
+
+    protected override void OnFrame()
+    {
+        if (!Input.KeyPressed(Key.C))
+        {
+            return;
+        }
+
+        var folder = Folder;
+        Directory.CreateDirectory(folder);
+        string path;
+        do
+        {
+            screenshotCount++;
+            path = Path.Combine(folder, "screenshot" + screenshotCount.ToString(CultureInfo.InvariantCulture) + ".png");
+        }
+        while (File.Exists(path));
+
+        Runtime.Platform.Capture.CaptureToPng(path);
+        Runtime.Log("Screenshot: " + path);
+    }
+}
