@@ -46,6 +46,7 @@ internal sealed class DesktopHost : IDisposable
         sceneRenderer = new SceneRenderer(textures);
         uiRenderer = new UiRenderer(Session.ContentRoot, textures, runtime.Log);
         runtime.Drawing = Draw;
+        runtime.DebugLabels.Measurer = uiRenderer.MeasureDebugText;
     }
 
     /// <summary>Whether a window can be opened here; without one the native library crashes instead of failing.</summary>
@@ -136,6 +137,7 @@ internal sealed class DesktopHost : IDisposable
         var nudge = haptics.Offset();
         sceneRenderer.Draw(runtime.Scene, new Vector2(nudge.X, nudge.Y));
         uiRenderer.Draw(runtime.Scene, width, height);
+        uiRenderer.DrawDebugLabels(runtime.DebugLabels);
 
         var last = options.Frames is int max && runtime.Time.FrameCount >= max;
         if (last && options.Screenshot != null && !screenshotWritten)

@@ -57,6 +57,36 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
+    /// <summary>Draws this frame's immediate-mode debug labels over everything else, in the regular font.</summary>
+    public unsafe void DrawDebugLabels(DebugLabels labels)
+    {
+        for (var i = 0; i < labels.Items.Count; i++)
+        {
+            var label = labels.Items[i];
+            if (label.Text.Length == 0)
+            {
+                continue;
+            }
+
+            // Positions are the label's top-left corner measured from the bottom-left of the screen.
+            var at = new Vector2(label.Position.X, screenHeight - label.Position.Y);
+            fixed (byte* p = Encode(label.Text))
+            {
+                Raylib.DrawTextEx(fonts.Regular, (sbyte*)p, at, label.FontSize, label.FontSize * Spacing, label.Color.ToRay());
+            }
+        }
+    }
+
+    /// <summary>Measures text as <see cref="DrawDebugLabels"/> draws it at the default label size.</summary>
+    public unsafe Vector2 MeasureDebugText(string text)
+    {
+        const float size = DebugLabelStyle.DefaultFontSize;
+        fixed (byte* p = Encode(text))
+        {
+            return Raylib.MeasureTextEx(fonts.Regular, (sbyte*)p, size, size * Spacing);
+        }
+    }
+
     public void Dispose() => fonts.Dispose();
 
     /// <summary>A rectangle in the window's coordinates (y downwards from the top).</summary>

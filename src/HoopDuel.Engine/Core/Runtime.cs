@@ -21,7 +21,7 @@ namespace HoopDuel.Engine.Core;
 /// <item>frame routines resume: next-frame, scaled-time and real-time waits;</item>
 /// <item>tweens advance;</item>
 /// <item>work posted to the main thread runs (including due asynchronous real-time waits);</item>
-/// <item>the host draws (<see cref="Drawing"/>);</item>
+/// <item>the host draws (<see cref="Drawing"/>), then the frame's <see cref="DebugLabels"/> are forgotten;</item>
 /// <item>end-of-frame waits resume;</item>
 /// <item>objects removed during the frame finish their removal.</item>
 /// </list>
@@ -78,6 +78,9 @@ public sealed class Runtime
     public PlatformServices Platform { get; }
 
     internal RoutineScheduler Routines { get; }
+
+    /// <summary>Debug labels for the host to draw in its drawing step; forgotten right after it.</summary>
+    public DebugLabels DebugLabels { get; } = new();
 
     /// <summary>The host's drawing step, called at its place in the frame.</summary>
     public Action? Drawing { get; set; }
@@ -149,6 +152,8 @@ public sealed class Runtime
                 LogException(ex, "drawing");
             }
         }
+
+        DebugLabels.Clear();
 
         // 10. end-of-frame waits
         Routines.ResumeEndOfFrameWaits();
