@@ -71,6 +71,23 @@ public class LevelTests(ITestOutputHelper output)
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_ball_kept_in_the_plane_stays_there_on_a_slope_that_leans_out_of_it(bool kept)
+    {
+        using var world = new DuelWorld();
+        var slope = new Engine.Core.SceneObject("Slope") { LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.5f) };
+        slope.AddComponent(new BoxCollider { Size = new Vector3(4, 0.4f, 4) });
+        world.Scene.Add(slope);
+        var ball = new Engine.Core.SceneObject("Ball") { LocalPosition = new Vector3(0, 1, 0) };
+        ball.AddComponent(new PhysicsBody { KeepInPlane = kept });
+        ball.AddComponent(new SphereCollider { Radius = 0.35f });
+        world.Scene.Add(ball);
+        world.Frames(60);
+        Assert.Equal(kept, MathF.Abs(ball.Position.Z) < 1e-4f);
+    }
+
     [Fact]
     public void The_bots_target_points_are_the_throws_computed_from_the_geometry()
     {
