@@ -24,6 +24,7 @@ public sealed class PhysicsBody : Component
     private float friction = 0.2f;
     private float linearDamping;
     private float angularDamping = 0.005f;
+    private bool keepInPlane;
 
     /// <summary>Linear velocity in world units per second (zero for a static body).</summary>
     public Vector3 Velocity
@@ -174,6 +175,29 @@ public sealed class PhysicsBody : Component
         {
             angularDamping = Math.Clamp(value, 0f, 1f);
             ApplyDamping();
+        }
+    }
+
+    /// <summary>
+    /// Keeps the body in the world x-y plane it starts in: it moves only along x and y and turns only about z,
+    /// whatever it touches. False by default.
+    /// </summary>
+    public bool KeepInPlane
+    {
+        get => keepInPlane;
+        set
+        {
+            if (keepInPlane == value)
+            {
+                return;
+            }
+
+            keepInPlane = value;
+            if (Entry != null)
+            {
+                Entry.Dirty = true;
+                World?.MarkDirty();
+            }
         }
     }
 

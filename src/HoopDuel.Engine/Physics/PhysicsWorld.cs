@@ -497,7 +497,7 @@ public sealed class PhysicsWorld
                 all2D &= c is Collider2D;
             }
 
-            rigid.AllowedMotion = all2D ? MotionAxes.LinearX | MotionAxes.LinearY | MotionAxes.AngularZ : MotionAxes.All;
+            rigid.AllowedMotion = all2D || body.KeepInPlane ? MotionAxes.LinearX | MotionAxes.LinearY | MotionAxes.AngularZ : MotionAxes.All;
         }
         else
         {

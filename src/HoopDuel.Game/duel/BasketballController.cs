@@ -1,0 +1,76 @@
+using System.Numerics;
+using HoopDuel.Engine.Core;
+using HoopDuel.Engine.Physics;
+using HoopDuel.Engine.Rendering;
+using HoopDuel.Game.Screens;
+
+namespace HoopDuel.Game.Duel;
+
+/// <summary>
+/// The player's shot: while the player drags, an arrow at the ball shows the direction and, up to a
+/// length cap, the strength; the release sets the ball's velocity from the last drag. Both only in play.
+/// </summary>
+public class BasketballController : Component
+{
+    // The arrow stops growing once its drawn size (width and length as a 2D vector) would reach this.
+    private const float ArrowSizeCap = 3.0f;
+
+    public PhysicsBody? basketballRig;
+    public SpriteRenderer? shootArrow;
+    public float velocityMultiplier;
+    public float arrowLengthMultiplier;
+    public Vector3 targetVelocity;
+
+    /// <summary>Bound to the slide input's drag report.</summary>
+    public void OnDrag(Vector2 mouseDelta)
+    {
+        if (!GamePlayScreen.IsGame())
+        {
+            return;
+        }
+
+        targetVelocity = new Vector3(mouseDelta.X, mouseDelta.Y, 0f);
+        UpdateShootArrow(mouseDelta);
+    }
+
+    /// <summary>Bound to the slide input's release report. Every release replaces the ball's velocity, also in flight.</summary>
+    public void OnRelease()
+    {
+        if (!GamePlayScreen.IsGame())
+        {
+            return;
+        }
+
+        basketballRig!.Velocity = velocityMultiplier * targetVelocity;
+        HideShootArrow();
+    }
+
+    public void HideShootArrow() => shootArrow?.SceneObject.SetActive(false);
+
+    protected override void OnFirstFrame() => HideShootArrow();
+
+    private void UpdateShootArrow(Vector2 mouseDelta)
+    {
+        var arrow = shootArrow!.SceneObject;
+        if (!arrow.ActiveSelf)
+        {
+            arrow.SetActive(true);
+        }
+
+        arrow.Position = basketballRig!.SceneObject.Position;
+
+        // A drag that has not moved yet has no direction: the arrow keeps the one it showed last (straight
+        // up before the first drag), rather than turning to an arbitrary one.
+        var direction = new Vector3(mouseDelta.X, mouseDelta.Y, 0f);
+        if (direction.LengthSquared() > 0f)
+        {
+            arrow.Rotation = MathUtil.FromToRotation(Vector3.UnitY, Vector3.Normalize(direction));
+        }
+
+        var candidate = new Vector2(shootArrow.Size.X, mouseDelta.Length() * arrowLengthMultiplier);
+        if (candidate.Length() < ArrowSizeCap)
+        {
+            shootArrow.Size = candidate;
+        }
+    }
+}

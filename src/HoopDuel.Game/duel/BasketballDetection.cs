@@ -1,0 +1,271 @@
+using System.Globalization;
+using System.Numerics;
+using HoopDuel.Engine.Core;
+using HoopDuel.Engine.Physics;
+using HoopDuel.Engine.Rendering;
+using HoopDuel.Engine.Templates;
+using HoopDuel.Engine.Tweening;
+using HoopDuel.Engine.UI;
+using HoopDuel.Game.Flow;
+using HoopDuel.Game.Screens;
+
+namespace HoopDuel.Game.Duel;
+
+/// <summary>
+/// One ball of the duel: on every tick of play it sweeps the way it came for a drop through the basket
+/// and scores it (the label counts up, the stand moves on, the score race hears of it); it holds still
+/// until play starts, shows its trail only while fast, and gives its collisions their feel (a haptic for
+/// the player's ball, squashes, effects, and the perfect-hit bounce).
+/// </summary>
+/// <remarks>
+/// Outside what the level templates promise, a basket still does all it can: a label whose text is not a
+/// whole number is left as it is (nothing counts, <see cref="score_count"/> keeps its value) and an empty
+/// <see cref="basketpoints"/> leaves the stand where it is; everything else of the basket happens, and
+/// nothing is logged. A tick that comes before the ball's first frame has prepared it does nothing.
+/// </remarks>
+public class BasketballDetection : Component
+{
+    public const float TrailSpeed = 2.0f;
+    public const float PerfectHitSpeed = 2.0f;
+    public const string SquareTag = "Square";
+    public const string PunchTag = "Punch";
+    public const string FootballTag = "football";
+    public const string PerfectHitTag = "HitParfect";
+
+    // The stand sets off a moment after the basket and then jumps almost at once to its new place.
+    private const float StandDelay = 0.2f;
+    private const float StandDuration = 0.02f;
+    private const int RandomStream = 0x4244;
+
+    public LayerMask basketLayer;
+    public bool isPlayerBall;
+    public PhysicsBody? rgbd;
+    public SceneObject? text;
+    public SceneObject? petrant;
+    public UIRichText? MyScore;
+    public Vector3 previousPosition;
+    public Basket? basket;
+    public TrailRenderer? trail;
+    public Template? effact;
+    public Template? effact_parfecthit;
+    public SkinnedMesh? SMR;
+    public SkinnedMesh? punch_srm;
+    public float BlendshapeSpeed;
+    public bool isGameFinished;
+    public static Action<bool>? OnBasketballScored;
+    public float minVelocity = 10f;
+    public List<SceneObject> basketpoints = [];
+    public int score_count;
+    public int _num;
+    public Tween? t1;
+    public Tween? t2;
+    public Tween? t3;
+    public Tween? t4;
+
+    private Random? random;
+
+    /// <summary>
+    /// Counts this basket: the label, the stand's next place, the confetti for the player, the ball-scored
+    /// event, a haptic, and the trail off until the next tick.
+    /// </summary>
+    public void Score()
+    {
+        if (MyScore != null)
+        {
+            if (int.TryParse(MyScore.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var shown))
+            {
+                score_count = shown + 1;
+                MyScore.Text = score_count.ToString(CultureInfo.InvariantCulture);
+            }
+
+            if (basketpoints.Count > 0)
+            {
+                random ??= Runtime.Platform.CreateRandom(RandomStream + (isPlayerBall ? 1 : 0));
+                _num = random.Next(basketpoints.Count);
+                var stand = basket?.SceneObject.Parent;
+                if (stand != null)
+                {
+                    Runtime.Tweens.Move(stand, basketpoints[_num].Position, StandDuration).SetDelay(StandDelay);
+                }
+
+                basketpoints.RemoveAt(_num);
+            }
+        }
+
+        if (isPlayerBall)
+        {
+            basket?.confetti?.Play();
+        }
+
+        OnBasketballScored?.Invoke(isPlayerBall);
+        Runtime.Platform.Haptics.LightImpact();
+        if (trail != null)
+        {
+            trail.Enabled = false;
+        }
+    }
+
+    /// <summary>Places the touch effect at the first contact, turned to stand on the surface.</summary>
+    public void TuchEffact(Collision collision)
+    {
+        if (effact == null || collision.ContactCount == 0)
+        {
+            return;
+        }
+
+        var contact = collision.GetContact(0);
+        effact.Place(Scene, contact.Point, MathUtil.FromToRotation(Vector3.UnitY, contact.Normal), petrant);
+    }
+
+    /// <summary>The perfect hit: the ball is reflected about the normal and leaves at least at <see cref="minVelocity"/>.</summary>
+    public void Bounce(Vector3 collisionNormal, Collision collision)
+    {
+        if (effact_parfecthit != null && collision.ContactCount > 0)
+        {
+            effact_parfecthit.Place(Scene, collision.GetContact(0).Point, collision.SceneObject.Rotation, petrant);
+        }
+
+        if (rgbd == null)
+        {
+            return;
+        }
+
+        var velocity = rgbd.Velocity;
+        var speed = velocity.Length();
+        var d = velocity / speed;
+        var r = d - (2f * Vector3.Dot(d, collisionNormal) * collisionNormal);
+        Runtime.Log("Out Direction: " + VectorText(r));
+        rgbd.Velocity = r * MathF.Max(speed, minVelocity);
+    }
+
+    /// <summary>A vector as the log shows it: "(x, y, z)" with two decimals, e.g. "(0.71, -0.71, 0.00)".</summary>
+    internal static string VectorText(Vector3 v) => string.Create(CultureInfo.InvariantCulture, $"({v.X:F2}, {v.Y:F2}, {v.Z:F2})");
+
+    /// <summary>The collision response; the physics layer's begin report lands here.</summary>
+    internal void RespondToCollision(Collision collision)
+    {
+        if (isPlayerBall)
+        {
+            Runtime.Platform.Haptics.LightImpact();
+        }
+
+        var hit = collision.SceneObject;
+        switch (hit.Tag)
+        {
+            case SquareTag:
+                t1 = Squash(ownMesh: true, 0, 100f);
+                break;
+            case PunchTag:
+                punch_srm = hit.GetComponent<SkinnedMesh>();
+                t2 = Squash(ownMesh: false, 0, 45f);
+                break;
+            case FootballTag:
+                punch_srm = hit.GetComponentInParent<SkinnedMesh>();
+                t3 = Squash(ownMesh: false, 0, 100f);
+                t4 = Squash(ownMesh: false, 1, 100f);
+                break;
+        }
+
+        if (collision.Collider.Tag != PerfectHitTag)
+        {
+            TuchEffact(collision);
+            return;
+        }
+
+        if (!(rgbd != null && rgbd.Speed > PerfectHitSpeed) || collision.ContactCount == 0)
+        {
+            return;
+        }
+
+        punch_srm = hit.GetComponentInParent<SkinnedMesh>();
+        t2 = Squash(ownMesh: false, 0, 45f);
+        Bounce(collision.GetContact(0).Normal, collision);
+    }
+
+    protected override void OnEnabled() => TickTimer.OnTick += Check;
+
+    protected override void OnDisabled() => TickTimer.OnTick -= Check;
+
+    protected override void OnFirstFrame()
+    {
+        basket = Scene.FindFirst<Basket>();
+        previousPosition = SceneObject.Position;
+        rgbd = GetComponent<PhysicsBody>();
+        if (rgbd != null)
+        {
+            rgbd.UseGravity = false;
+        }
+    }
+
+    protected override void OnCollisionBegin(Collision collision) => RespondToCollision(collision);
+
+    private void Check()
+    {
+        if (rgbd == null)
+        {
+            return;
+        }
+
+        if (GamePlayScreen.IsGame())
+        {
+            HighPrecisionDetection();
+            if (!rgbd.UseGravity)
+            {
+                rgbd.UseGravity = true;
+            }
+
+            text?.SetActive(false);
+        }
+
+        if (trail != null)
+        {
+            trail.Enabled = rgbd.Speed > TrailSpeed;
+        }
+    }
+
+    private void HighPrecisionDetection()
+    {
+        var position = SceneObject.Position;
+        if (basket != null && BasketSweep.Find(Runtime.Physics, previousPosition, position, basket.SceneObject.Position.Y, basketLayer) >= 0)
+        {
+            Score();
+        }
+
+        previousPosition = position;
+    }
+
+    // Both halves reach the mesh through the field at every step, so a mesh assigned later takes over the
+    // halves still running; a missing mesh or shape makes the squash do nothing.
+    private Tween? Squash(bool ownMesh, int shape, float peak)
+    {
+        if (!HasShape(ownMesh ? SMR : punch_srm, shape))
+        {
+            return null;
+        }
+
+        var speed = BlendshapeSpeed;
+        return Runtime.Tweens.To(() => ReadWeight(ownMesh, shape), w => WriteWeight(ownMesh, shape, w), peak, speed)
+            .SetEase(Ease.InOutSine)
+            .SetTarget(SceneObject)
+            .OnComplete(() => Runtime.Tweens.To(() => ReadWeight(ownMesh, shape), w => WriteWeight(ownMesh, shape, w), 0f, speed)
+                .SetEase(Ease.InOutSine)
+                .SetTarget(SceneObject));
+    }
+
+    private float ReadWeight(bool ownMesh, int shape)
+    {
+        var mesh = ownMesh ? SMR : punch_srm;
+        return HasShape(mesh, shape) ? mesh!.GetBlendShapeWeight(shape) : 0f;
+    }
+
+    private void WriteWeight(bool ownMesh, int shape, float weight)
+    {
+        var mesh = ownMesh ? SMR : punch_srm;
+        if (HasShape(mesh, shape))
+        {
+            mesh!.SetBlendShapeWeight(shape, weight);
+        }
+    }
+
+    private static bool HasShape(SkinnedMesh? mesh, int shape) => mesh != null && shape < mesh.BlendShapeCount;
+}
