@@ -6,4 +6,5 @@ internal sealed record DesktopOptions(
     bool Headless,
     int? Frames,
     int? Seed,
-    string? Screenshot);
+    string? Screenshot,
+    bool Demo = false);

@@ -46,7 +46,12 @@ internal static class Program
             HelpName = "PATH",
         };
 
-        var root = new RootCommand("HoopDuel: a casual 3D basketball duel.") { dataDir, headless, frames, seed, screenshot };
+        var demo = new Option<bool>("--demo")
+        {
+            Description = "Show the engine's demonstration scene (bouncing balls, a loose box) instead of the game.",
+        };
+
+        var root = new RootCommand("HoopDuel: a casual 3D basketball duel.") { dataDir, headless, frames, seed, screenshot, demo };
         root.Validators.Add(result =>
         {
             if (result.GetValue(screenshot) != null && result.GetValue(frames) == null)
@@ -59,7 +64,8 @@ internal static class Program
             parse.GetValue(headless),
             parse.GetValue(frames),
             parse.GetValue(seed),
-            parse.GetValue(screenshot))));
+            parse.GetValue(screenshot),
+            parse.GetValue(demo))));
         return root;
     }
 

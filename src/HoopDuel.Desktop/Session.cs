@@ -29,7 +29,7 @@ internal static class Session
         };
         var runtime = new Runtime(clock, platform);
         runtime.Time.TargetFrameRate = 60;
-        StartScene.Load(runtime, ContentRoot);
+        StartScene.Load(runtime, ContentRoot, options.Demo);
         return runtime;
     }
 }

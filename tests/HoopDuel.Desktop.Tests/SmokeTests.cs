@@ -11,19 +11,44 @@ public sealed class SmokeTests : IDisposable
     {
         var png = Path.Combine(folder, "shot.png");
 
-        var run = DesktopProcess.RunUnderXvfb(["--frames", "90", "--screenshot", png, "--data-dir", Path.Combine(folder, "data")]);
-
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
-        Assert.True(File.Exists(png), $"no screenshot at {png}\n{run.Stdout}\n{run.Stderr}");
-        var image = PngImage.Read(png);
-        Assert.Equal((1280, 720), (image.Width, image.Height));
+        var run = DesktopProcess.RunUnderXvfb(["--demo", "--frames", "90", "--screenshot", png, "--data-dir", Path.Combine(folder, "data")]);
+        var image = ShotOf(run, png);
 
         // The top row is the background gradient's top colour, #1B2A49: proof the picture was decoded right.
         var (r, g, b) = image[640, 0];
         Assert.InRange(r, 17, 37);
         Assert.InRange(g, 32, 52);
         Assert.InRange(b, 63, 83);
+        AssertLitScene(image);
+    }
 
+    [Fact]
+    public void The_game_starts_on_its_splash_and_shows_the_first_level_in_the_window()
+    {
+        var png = Path.Combine(folder, "game.png");
+
+        // Seven seconds: the splash loads and hands over to the first level, waiting for the tap.
+        var run = DesktopProcess.RunUnderXvfb(["--frames", "420", "--seed", "3", "--screenshot", png, "--data-dir", Path.Combine(folder, "data")]);
+        var image = ShotOf(run, png);
+
+        AssertLitScene(image);
+        Assert.Contains("------->Timer Tick STrat", run.Stdout, StringComparison.Ordinal);
+        Assert.DoesNotContain("Exception", run.Stdout, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(folder, "data", "GameData.Vq")), "the save file was not written on quit");
+        Assert.Contains("\"status\":\"start\"", File.ReadAllText(Path.Combine(folder, "data", "analytics.jsonl")), StringComparison.Ordinal);
+    }
+
+    private static PngImage ShotOf(DesktopProcess.Result run, string png)
+    {
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+        Assert.True(File.Exists(png), $"no screenshot at {png}\n{run.Stdout}\n{run.Stderr}");
+        var image = PngImage.Read(png);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        return image;
+    }
+
+    private static void AssertLitScene(PngImage image)
+    {
         var colours = new HashSet<int>();
         var dark = 0;
         var light = 0;

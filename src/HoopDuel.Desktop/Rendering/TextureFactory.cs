@@ -16,6 +16,8 @@ internal sealed class TextureFactory : IDisposable
     public const string Backboard = "backboard";
     public const string Arrow = "arrow";
     public const string SoftDot = "soft-dot";
+    public const string Gradient = "gradient";
+    public const string Pointer = "pointer";
 
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
@@ -30,6 +32,8 @@ internal sealed class TextureFactory : IDisposable
         textures[Backboard] = Make(256, 176, BackboardPixel, mipmaps: true);
         textures[Arrow] = Make(64, 256, ArrowPixel, mipmaps: false);
         textures[SoftDot] = Make(64, 64, DotPixel, mipmaps: false);
+        textures[Gradient] = Make(4, 256, GradientPixel, mipmaps: false);
+        textures[Pointer] = Make(128, 128, PointerPixel, mipmaps: false);
     }
 
     public Texture2D WhiteTexture => textures[White];
@@ -108,6 +112,32 @@ internal sealed class TextureFactory : IDisposable
             h = (h ^ (h >> 13)) * 1274126177u;
             return (h ^ (h >> 16)) / (float)uint.MaxValue;
         }
+    }
+
+    /// <summary>The background gradient of the art direction, top to bottom; full-screen panels draw it.</summary>
+    private static (float, float, float, float) GradientPixel(int x, int y)
+    {
+        _ = x;
+        var c = EngineColor.Lerp(EngineColor.FromHex("#1B2A49"), EngineColor.FromHex("#2E5E8C"), y / 255f);
+        return (c.R, c.G, c.B, 1f);
+    }
+
+    /// <summary>A fingertip: a solid disc inside a soft ring, the tutorial's sign for "press and drag here".</summary>
+    private static (float, float, float, float) PointerPixel(int x, int y)
+    {
+        var d = MathF.Sqrt(((x - 63.5f) * (x - 63.5f)) + ((y - 63.5f) * (y - 63.5f))) / 64f;
+        if (d < 0.42f)
+        {
+            return (1f, 1f, 1f, 1f);
+        }
+
+        if (d < 0.5f)
+        {
+            return (0.11f, 0.16f, 0.29f, 0.9f);
+        }
+
+        var ring = 1f - (MathF.Abs(d - 0.78f) / 0.14f);
+        return (1f, 1f, 1f, Math.Clamp(ring, 0f, 1f) * 0.75f);
     }
 
     private static (float, float, float, float) WoodPixel(int x, int y)

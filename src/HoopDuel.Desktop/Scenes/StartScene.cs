@@ -1,12 +1,23 @@
 using HoopDuel.Engine.Core;
+using HoopDuel.Game;
 
 namespace HoopDuel.Desktop.Scenes;
 
 /// <summary>
-/// The one place that decides what the executable shows at start. Until the game's own scene exists it is
-/// the demonstration scene; switching to the game means changing this method only.
+/// The one place that decides what the executable shows at start: the game's main scene (splash, levels,
+/// screens), or with <c>--demo</c> the engine's demonstration scene.
 /// </summary>
 internal static class StartScene
 {
-    public static void Load(Runtime runtime, string contentRoot) => DemoScene.Load(runtime, contentRoot);
+    public static void Load(Runtime runtime, string contentRoot, bool demo)
+    {
+        if (demo)
+        {
+            DemoScene.Load(runtime, contentRoot);
+        }
+        else
+        {
+            GameScene.Load(runtime, contentRoot);
+        }
+    }
 }
