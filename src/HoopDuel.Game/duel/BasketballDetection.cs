@@ -62,7 +62,13 @@ public class BasketballDetection : Component
     public Tween? t3;
     public Tween? t4;
 
+    // The player's ball can be seen by the basket's trigger and by the sweep during the same pass through
+    // the hoop; counted twice, one basket would score two points of a race. A second count of this ball
+    // within this many seconds of game time is the same basket and is ignored.
+    private const double SameBasketWindow = 0.5;
+
     private Random? random;
+    private double lastBasketTime = double.NegativeInfinity;
 
     /// <summary>
     /// Counts this basket: the label, the stand's next place, the confetti for the player, the ball-scored
@@ -70,6 +76,13 @@ public class BasketballDetection : Component
     /// </summary>
     public void Score()
     {
+        var now = Time.GameTime;
+        if (now - lastBasketTime < SameBasketWindow)
+        {
+            return;
+        }
+
+        lastBasketTime = now;
         if (MyScore != null)
         {
             if (int.TryParse(MyScore.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var shown))

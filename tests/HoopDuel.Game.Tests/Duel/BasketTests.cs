@@ -60,7 +60,7 @@ public class BasketTests
         scene.Ball.Score();
         Assert.Equal("many", scene.Label.Text);
         Assert.Equal(0, scene.Ball.score_count);
-        world.Frames(30, 0.01);
+        world.Frames(60, 0.01); // past the window in which a second count is the same basket
         Assert.Equal(scene.Target, stand.Position);
 
         // No points left: the label counts, the stand stays where it is.
@@ -106,6 +106,29 @@ public class BasketTests
         scene.Ball.rgbd!.UseGravity = true;
         world.Frames(40);
         Assert.Equal([true], world.Scored);
+    }
+
+    [Fact]
+    public void One_pass_seen_by_both_the_trigger_and_the_sweep_counts_once()
+    {
+        using var world = new DuelWorld();
+        var scene = Build(world, isPlayer: true, label: "0", withTimer: true);
+        GamePlayScreen.gameState = GameState.GAME;
+        world.Frames(2);
+        scene.Ball.SceneObject.Position = scene.Basket.SceneObject.Position + new Vector3(0, 1f, 0);
+        scene.Ball.previousPosition = scene.Ball.SceneObject.Position;
+        world.Frames(60);
+
+        // Both ways see this drop; a race must not get two points from it.
+        Assert.Equal([true], world.Scored);
+        Assert.Equal("1", scene.Label.Text);
+
+        // A later basket of the same ball counts again.
+        scene.Ball.SceneObject.Position = scene.Basket.SceneObject.Position + new Vector3(0, 1f, 0);
+        scene.Ball.rgbd!.Velocity = Vector3.Zero;
+        scene.Ball.previousPosition = scene.Ball.SceneObject.Position;
+        world.Frames(60);
+        Assert.Equal([true, true], world.Scored);
     }
 
     [Fact]
