@@ -4,7 +4,6 @@ using HoopDuel.Engine.Platform;
 using HoopDuel.Game.Autoplay;
 using HoopDuel.Game.Duel;
 using HoopDuel.Game.Flow;
-using HoopDuel.Game.Screens;
 
 namespace HoopDuel.Game.Tests.Autoplay;
 
@@ -21,7 +20,7 @@ internal sealed class AutoplayRun : IDisposable
 
     public AutoplayRun(int seed, int? savedLevel = null, bool autoplay = true)
     {
-        ResetProcessState();
+        ProcessState.Reset();
         DataFolder = Path.Combine(Path.GetTempPath(), "hoopduel-autoplay-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         if (savedLevel is int level)
@@ -116,18 +115,10 @@ internal sealed class AutoplayRun : IDisposable
 
     public void Dispose()
     {
-        ResetProcessState();
+        ProcessState.Reset();
         if (Directory.Exists(DataFolder))
         {
             Directory.Delete(DataFolder, recursive: true);
         }
-    }
-
-    private static void ResetProcessState()
-    {
-        Events.ResetForTests();
-        TickTimer.ResetForTests();
-        BasketballDetection.OnBasketballScored = null;
-        GamePlayScreen.gameState = GameState.GAME;
     }
 }
