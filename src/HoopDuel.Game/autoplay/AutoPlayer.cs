@@ -43,6 +43,10 @@ public sealed class AutoPlayer : Component
 
     private const float Margin = 12f;
 
+    // Other steepness tried when a flight is blocked: this far apart, this many on each side.
+    private const float AngleStep = 5f;
+    private const int AngleSteps = 8;
+
     // The finger drawn where the autoplayer touches, so that a watcher can follow it: its size in the
     // canvas's reference pixels, pressed and lifted.
     private const float FingerDown = 64f;
@@ -60,6 +64,7 @@ public sealed class AutoPlayer : Component
     public float maxEntryAngle = 62f;
 
     private readonly Gesture gesture = new();
+    private readonly List<Collider> scratch = [];
     private Random? random;
     private AutoplayTask pending;
     private float pause;
@@ -352,16 +357,42 @@ public sealed class AutoPlayer : Component
             return new Vector3(away * 4f, 4f, 0f);
         }
 
-        var angle = Between(minEntryAngle, maxEntryAngle);
-        for (; angle < 85f; angle += 5f)
+        // The steepness is chosen afresh; if something stands in that flight's way (a prop, the ceiling),
+        // the nearest steepness whose flight is clear, as a person looks for a way over or under.
+        var wanted = Between(minEntryAngle, maxEntryAngle);
+        var first = Vector3.Zero;
+        for (var step = 0; step <= 2 * AngleSteps; step++)
         {
-            if (dy + (MathF.Abs(dx) * MathF.Tan(angle * MathF.PI / 180f)) > 0.05f)
+            var offset = (step + 1) / 2 * AngleStep * (step % 2 == 0 ? 1f : -1f);
+            var angle = wanted + offset;
+            if (angle < 20f || angle > 85f || !(dy + (MathF.Abs(dx) * MathF.Tan(angle * MathF.PI / 180f)) > 0.05f))
             {
-                return BotAim.LaunchVelocity(origin, hoop, angle);
+                continue;
+            }
+
+            var velocity = BotAim.LaunchVelocity(origin, hoop, angle);
+            if (first == Vector3.Zero)
+            {
+                first = velocity;
+            }
+
+            if (Clear(origin, velocity, hoop))
+            {
+                return velocity;
             }
         }
 
-        return new Vector3(MathF.Sign(dx) * 2f, 2f, 0f);
+        return first != Vector3.Zero ? first : new Vector3(MathF.Sign(dx) * 2f, 2f, 0f);
+    }
+
+    private bool Clear(Vector3 origin, Vector3 velocity, Vector3 hoop)
+        => ShotSolver.PathIsClear(Runtime.Physics, origin, velocity, hoop, BallRadius(), ball, scratch);
+
+    private float BallRadius()
+    {
+        var sphere = ball?.GetComponent<SphereCollider>();
+        // A little wider than the ball: a flight that grazes an edge glances off it.
+        return sphere != null ? sphere.Radius * 1.15f : 0.4f;
     }
 
     private void Drag(Vector2 way)
@@ -381,7 +412,16 @@ public sealed class AutoPlayer : Component
             return;
         }
 
-        _ = ShotSolver.TryFixedSpeedDirection(origin, hoop, launcher!.MoveSpeed, out var direction);
+        // The high arc drops in more steeply; the flat one serves when the high one is blocked.
+        var speed = launcher!.MoveSpeed;
+        _ = ShotSolver.TryFixedSpeedDirection(origin, hoop, speed, out var direction);
+        if (!Clear(origin, new Vector3(direction * speed, 0f), hoop)
+            && ShotSolver.TryFixedSpeedDirection(origin, hoop, speed, out var flat, lowArc: true)
+            && Clear(origin, new Vector3(flat * speed, 0f), hoop))
+        {
+            direction = flat;
+        }
+
         var turned = ShotSolver.Perturb(new Vector3(direction, 0f), Normal() * angleSpread, 1f);
 
         // Screen points at a fixed depth map linearly onto a plane facing the camera; a step in that plane

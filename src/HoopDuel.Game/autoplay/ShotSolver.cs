@@ -1,4 +1,5 @@
 using System.Numerics;
+using HoopDuel.Engine.Physics;
 using HoopDuel.Game.Duel;
 
 namespace HoopDuel.Game.Autoplay;
@@ -11,6 +12,13 @@ namespace HoopDuel.Game.Autoplay;
 /// </summary>
 internal static class ShotSolver
 {
+    // The flight is looked at every so far along its way (within bounds on the count of looks), and no
+    // more within this distance of the hoop.
+    private const float PathSpacing = 0.1f;
+    private const int MinPathSamples = 16;
+    private const int MaxPathSamples = 128;
+    private const float RimZone = 1.1f;
+
     /// <summary>
     /// The pointer's way in pixels that makes the slide input report the drag vector for
     /// <paramref name="velocity"/>: the slide divides pixels by the screen size and multiplies by its
@@ -31,10 +39,11 @@ internal static class ShotSolver
     /// <summary>
     /// The launch direction (unit, x-y plane) at a fixed <paramref name="speed"/> whose flight passes
     /// <paramref name="through"/> on its way down, preferring the high arc, which drops into a hoop more
-    /// steeply. False when the point is out of reach at that speed: the direction is then the 45° throw
-    /// towards it, the farthest a throw of that speed goes.
+    /// steeply, or with <paramref name="lowArc"/> the flat one when that too comes down through the point.
+    /// False when the point is out of reach at that speed: the direction is then the 45° throw towards it,
+    /// the farthest a throw of that speed goes.
     /// </summary>
-    public static bool TryFixedSpeedDirection(Vector3 origin, Vector3 through, float speed, out Vector2 direction)
+    public static bool TryFixedSpeedDirection(Vector3 origin, Vector3 through, float speed, out Vector2 direction, bool lowArc = false)
     {
         var dx = through.X - origin.X;
         var dy = through.Y - origin.Y;
@@ -50,14 +59,10 @@ internal static class ShotSolver
         }
 
         var root = MathF.Sqrt(discriminant);
-        if (Descends(s2 + root) || !Descends(s2 - root))
-        {
-            direction = Unit(s2 + root);
-            return true;
-        }
-
-        direction = Unit(s2 - root);
-        return true;
+        var high = Descends(s2 + root);
+        var low = Descends(s2 - root);
+        direction = (lowArc && low) || !high ? Unit(s2 - root) : Unit(s2 + root);
+        return high || low;
 
         Vector2 Unit(float numerator)
         {
@@ -88,6 +93,53 @@ internal static class ShotSolver
 
         var force = velocityChange * mass / stepSeconds;
         return new Vector2(force.X, force.Y) * (duration / throwForce);
+    }
+
+    /// <summary>
+    /// Whether a throw from <paramref name="origin"/> at <paramref name="velocity"/> flies clear of fixed
+    /// obstacles (walls, a ceiling, props) on its way until it is close to <paramref name="hoop"/>, where
+    /// the rim is meant to be near. Triggers, moving bodies and the ball's own body do not count.
+    /// </summary>
+    public static bool PathIsClear(PhysicsWorld physics, Vector3 origin, Vector3 velocity, Vector3 hoop, float radius, PhysicsBody? own, List<Collider> scratch)
+    {
+        var dx = hoop.X - origin.X;
+        var arrival = MathF.Abs(velocity.X) > 1e-3f ? dx / velocity.X : 2f * MathF.Max(velocity.Y, 0f) / BotAim.Gravity;
+        if (!(arrival > 0f))
+        {
+            return true;
+        }
+
+        var samples = Math.Clamp((int)(velocity.Length() * arrival / PathSpacing), MinPathSamples, MaxPathSamples);
+        for (var i = 1; i < samples; i++)
+        {
+            var t = arrival * i / samples;
+            var p = origin + (velocity * t) - new Vector3(0f, 0.5f * BotAim.Gravity * t * t, 0f);
+            if (Vector3.Distance(p, hoop) < RimZone)
+            {
+                break;
+            }
+
+            // Near its start the ball still touches what it rests on.
+            if (Vector3.Distance(p, origin) < 2f * radius)
+            {
+                continue;
+            }
+
+            physics.OverlapSphere(p, radius, LayerMask.Everything, scratch);
+            for (var k = 0; k < scratch.Count; k++)
+            {
+                var c = scratch[k];
+                var body = c.AttachedBody;
+                if (!c.IsTrigger && (body == null || (body != own && body.Motion != BodyMotion.Dynamic)))
+                {
+                    scratch.Clear();
+                    return false;
+                }
+            }
+        }
+
+        scratch.Clear();
+        return true;
     }
 
     /// <summary>A velocity turned by <paramref name="degrees"/> in the x-y plane and scaled by <paramref name="scale"/>.</summary>

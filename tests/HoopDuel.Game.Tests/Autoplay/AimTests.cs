@@ -27,4 +27,20 @@ public class AimTests
         Assert.Equal(1, run.Player.Shots);
         Assert.True(run.Baskets[0].Player);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_prop_in_the_way_of_the_usual_flight_is_thrown_over(int seed)
+    {
+        using var run = new AutoplayRun(seed);
+        run.Player.speedSpread = 0f;
+        run.Player.angleSpread = 0f;
+        Events.OnLevelSetup += _ => LevelControls.Apply(run.Runtime, ShotControl.Slide, withBot: false, pillarHeight: 4f);
+
+        Assert.True(run.RunUntil(() => run.Baskets.Count > 0, 60 * 20), $"no basket after {run.Player.Shots} shots");
+        Assert.Equal(1, run.Player.Shots);
+    }
 }
