@@ -11,7 +11,7 @@ namespace HoopDuel.Game.Tests.Levels;
 internal sealed record LevelAims(float EntryAngle, float[] MissOffsets, float[]? StandSpots = null)
 {
     private static readonly float[] Wide = [-1.2f, -0.7f, -0.3f, 0f, 0.3f, 0.7f, 1.2f];
-    private static readonly float[] Race = [-0.4f, 0f, 0.4f];
+    private static readonly float[] Race = [-0.3f, 0f, 0.3f];
 
     /// <summary>Indexed by level.</summary>
     public static IReadOnlyList<LevelAims> All { get; } =

@@ -1,4 +1,6 @@
+using HoopDuel.Engine.Physics;
 using HoopDuel.Game.Duel;
+using HoopDuel.Game.Flow;
 using Xunit.Abstractions;
 
 namespace HoopDuel.Game.Tests.Levels;
@@ -40,6 +42,70 @@ public class LevelBalanceTests(ITestOutputHelper output)
         level.RemoveBot();
         level.Frames(30);
         Assert.True(PlayerShot.Shoot(level, level.Basket.Position), $"level {index}: the solved shot missed");
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(9)]
+    public void A_race_level_is_won_by_three_solved_shots_each_from_where_the_ball_came_to_rest(int index)
+    {
+        using var level = new PlacedLevel(index);
+        Assert.True(level.IsRace);
+        var finished = 0;
+        void Finish() => finished++;
+        Events.OnGameFinish += Finish;
+        level.RemoveBot();
+        var ball = level.Find("PlayerBall");
+        for (var shot = 1; shot <= 3; shot++)
+        {
+            // The stand has moved (0.22 s after the basket) and the ball has rolled back to its corner.
+            var still = 0;
+            Assert.True(level.RunUntil(() => (still = ball.GetComponent<PhysicsBody>()!.Speed < 0.05f ? still + 1 : 0) > 30, 900), $"level {index}: the ball never settled before shot {shot}");
+            output.WriteLine($"level {index}, shot {shot}: from {ball.Position} at the hoop at {level.Basket.Position}");
+            Assert.True(PlayerShot.Shoot(level, level.Basket.Position), $"level {index}: shot {shot} missed");
+            Assert.Equal(shot == 3 ? 1 : 0, finished);
+        }
+
+        Assert.Equal(0, level.Get<ScoreManager>("").playerScore);
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(9)]
+    public void In_a_race_the_bot_scores_again_after_its_first_throw(int index)
+    {
+        // The bot aims from its own spot wherever its ball lies, so after the first throw it scores only when
+        // its ball is back near that spot: rarely, but a race is not a sure win for a player who keeps missing.
+        for (var seed = 1; seed <= 8; seed++)
+        {
+            using var level = new PlacedLevel(index, seed);
+            var bot = level.Get<BotBasketballController>("Bot");
+            var shots = 0;
+            var wasShooting = false;
+            var beforeSecondThrow = -1;
+            var laterBasket = level.RunUntil(
+                () =>
+                {
+                    var shooting = bot.state == BotBasketballController.State.Shooting;
+                    shots += shooting && !wasShooting ? 1 : 0;
+                    wasShooting = shooting;
+                    if (shots == 2 && beforeSecondThrow < 0)
+                    {
+                        beforeSecondThrow = level.World.Scored.Count;
+                    }
+
+                    return beforeSecondThrow >= 0 && level.World.Scored.Count > beforeSecondThrow;
+                },
+                7200);
+            Assert.All(level.World.Scored, Assert.False);
+            if (laterBasket)
+            {
+                output.WriteLine($"level {index}, seed {seed}: a later throw scored after {level.World.Runtime.Time.GameTime:F1} s and {shots} throws");
+                return;
+            }
+        }
+
+        Assert.Fail($"level {index}: in eight races of two minutes the bot scored with none of its later throws");
     }
 
     // Watches until the bot is about to throw a second time: what scores before that is the first throw's.

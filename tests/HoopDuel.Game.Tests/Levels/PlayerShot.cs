@@ -23,50 +23,45 @@ internal static class PlayerShot
     /// </summary>
     public static bool Shoot(PlacedLevel level, Vector3 hoop, int frames = 240)
     {
-        var ball = level.Find("PlayerBall");
         var before = CountPlayerBaskets(level);
+        Throw(level, hoop);
+        return level.RunUntil(() => CountPlayerBaskets(level) > before, frames);
+    }
+
+    /// <summary>The gesture of the level's control that sends the player's ball through <paramref name="point"/>.</summary>
+    public static void Throw(PlacedLevel level, Vector3 point)
+    {
+        var ball = level.Find("PlayerBall");
         if (ball.GetComponent<InputPlayer>() is { } launcher)
         {
-            var (start, way) = Launch(launcher, hoop);
+            var (start, way) = Launch(launcher, point);
             Drag(level, start, way);
         }
         else if (ball.GetComponent<Player>() is { } swiper)
         {
             // The touch begins on the press frame and ends on the release frame, DragFrames + 1 frames later.
-            var (start, way) = Swipe(swiper, hoop, (DragFrames + 1) * (float)Duel.DuelWorld.FrameTime);
+            var (start, way) = Swipe(swiper, point, (DragFrames + 1) * (float)Duel.DuelWorld.FrameTime);
             Drag(level, start, way);
             Assert.Equal((DragFrames + 1) * Duel.DuelWorld.FrameTime, swiper.timeInterval, 3);
         }
         else
         {
-            var (start, way) = Slide(level, ball.Position, hoop);
+            var (start, way) = Slide(level, ball.Position, point);
             Drag(level, start, way);
         }
-
-        for (var frame = 0; frame < frames; frame++)
-        {
-            if (CountPlayerBaskets(level) > before)
-            {
-                return true;
-            }
-
-            level.Frames(1);
-        }
-
-        return CountPlayerBaskets(level) > before;
     }
 
     /// <summary>
     /// The drag that the slide input turns into the throw: velocity = multiplier × drag vector, and the drag
     /// vector is the pointer's way in pixels × the slide's coefficients ÷ the screen's size.
     /// </summary>
-    public static (Vector2 Start, Vector2 Way) Slide(PlacedLevel level, Vector3 from, Vector3 hoop)
+    public static (Vector2 Start, Vector2 Way) Slide(PlacedLevel level, Vector3 from, Vector3 point)
     {
         var controller = level.Get<BasketballController>("Controller");
         var slide = level.Get<SlideInput>("Slide Input");
         var input = level.World.Runtime.Input;
         var screen = new Vector2(input.ScreenWidth, input.ScreenHeight);
-        var v = BotAim.LaunchVelocity(from, hoop, EntryAngle);
+        var v = BotAim.LaunchVelocity(from, point, EntryAngle);
         var drag = new Vector2(v.X, v.Y) / controller.velocityMultiplier;
         var way = drag * screen / slide.coefficients;
         return (Centred(screen, way), way);
@@ -76,15 +71,15 @@ internal static class PlayerShot
     /// The drag whose direction launches the piece, at its fixed speed, on the high arc through the hoop; the
     /// pointer's way maps to world points at the piece's distance in front of the camera.
     /// </summary>
-    public static (Vector2 Start, Vector2 Way) Launch(InputPlayer piece, Vector3 hoop)
+    public static (Vector2 Start, Vector2 Way) Launch(InputPlayer piece, Vector3 point)
     {
         var from = piece.SceneObject.Position;
-        var dx = hoop.X - from.X;
-        var dy = hoop.Y - from.Y;
+        var dx = point.X - from.X;
+        var dy = point.Y - from.Y;
         var v2 = piece.MoveSpeed * piece.MoveSpeed;
         var g = BotAim.Gravity;
         var root = (v2 * v2) - (g * ((g * dx * dx) + (2 * dy * v2)));
-        Assert.True(root > 0, $"the hoop is out of reach at {piece.MoveSpeed} units per second");
+        Assert.True(root > 0, $"{point} is out of reach at {piece.MoveSpeed} units per second");
         var angle = MathF.Atan((v2 + MathF.Sqrt(root)) / (g * MathF.Abs(dx)));
         var direction = new Vector2(MathF.Sign(dx) * MathF.Cos(angle), MathF.Sin(angle));
 
@@ -107,10 +102,10 @@ internal static class PlayerShot
     /// The swipe that pushes the resting ball to the throw's velocity: its force, way ÷ duration × throw force,
     /// acts for one physics step on the ball's mass.
     /// </summary>
-    public static (Vector2 Start, Vector2 Way) Swipe(Player piece, Vector3 hoop, float seconds)
+    public static (Vector2 Start, Vector2 Way) Swipe(Player piece, Vector3 point, float seconds)
     {
         var body = piece.GetComponent<PhysicsBody>()!;
-        var v = BotAim.LaunchVelocity(piece.SceneObject.Position, hoop, EntryAngle);
+        var v = BotAim.LaunchVelocity(piece.SceneObject.Position, point, EntryAngle);
         var step = piece.Runtime.Time.FixedDeltaTime;
         var way = new Vector2(v.X, v.Y) * body.Mass * seconds / (step * piece.throwForse);
         return (Centred(new Vector2(piece.Input.ScreenWidth, piece.Input.ScreenHeight), way), way);
@@ -132,7 +127,7 @@ internal static class PlayerShot
         level.Frames(1);
     }
 
-    private static int CountPlayerBaskets(PlacedLevel level)
+    public static int CountPlayerBaskets(PlacedLevel level)
     {
         var n = 0;
         foreach (var player in level.World.Scored)
