@@ -70,42 +70,29 @@ public class LevelBalanceTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(4)]
-    [InlineData(9)]
-    public void In_a_race_the_bot_scores_again_after_its_first_throw(int index)
+    [InlineData(4, 0)]
+    [InlineData(4, 1)]
+    [InlineData(4, 2)]
+    [InlineData(4, 3)]
+    [InlineData(9, 0)]
+    [InlineData(9, 1)]
+    [InlineData(9, 2)]
+    [InlineData(9, 3)]
+    public void In_a_race_the_bots_centre_throw_at_each_spot_of_the_stand_drops_in_from_its_spot(int index, int spot)
     {
-        // The bot aims from its own spot wherever its ball lies, so after the first throw it scores only when
-        // its ball is back near that spot: rarely, but a race is not a sure win for a player who keeps missing.
-        for (var seed = 1; seed <= 8; seed++)
-        {
-            using var level = new PlacedLevel(index, seed);
-            var bot = level.Get<BotBasketballController>("Bot");
-            var shots = 0;
-            var wasShooting = false;
-            var beforeSecondThrow = -1;
-            var laterBasket = level.RunUntil(
-                () =>
-                {
-                    var shooting = bot.state == BotBasketballController.State.Shooting;
-                    shots += shooting && !wasShooting ? 1 : 0;
-                    wasShooting = shooting;
-                    if (shots == 2 && beforeSecondThrow < 0)
-                    {
-                        beforeSecondThrow = level.World.Scored.Count;
-                    }
-
-                    return beforeSecondThrow >= 0 && level.World.Scored.Count > beforeSecondThrow;
-                },
-                7200);
-            Assert.All(level.World.Scored, Assert.False);
-            if (laterBasket)
-            {
-                output.WriteLine($"level {index}, seed {seed}: a later throw scored after {level.World.Runtime.Time.GameTime:F1} s and {shots} throws");
-                return;
-            }
-        }
-
-        Assert.Fail($"level {index}: in eight races of two minutes the bot scored with none of its later throws");
+        // The bot aims from its own spot wherever its ball lies, so its later throws score only when its ball
+        // is back near that spot; from there, each spot it aims at must be open (no prop or ceiling in the way).
+        using var level = new PlacedLevel(index);
+        var aims = LevelAims.All[index];
+        var bot = level.Get<BotBasketballController>("Bot");
+        level.RemoveBot();
+        level.Frames(5);
+        var stand = level.Find("Stand");
+        stand.Position = stand.Position with { X = aims.StandSpots![spot] };
+        var centre = bot.targetpoints[(spot * aims.MissOffsets.Length) + Array.IndexOf(aims.MissOffsets, 0f)];
+        level.Find("BotBall").GetComponent<PhysicsBody>()!.Velocity = bot.velocityMultiplier * (centre.Position - bot.SceneObject.Position);
+        Assert.True(level.RunUntil(() => level.World.Scored.Count > 0, 240), $"level {index}: the throw at the stand's spot {aims.StandSpots[spot]} missed");
+        Assert.Equal([false], level.World.Scored);
     }
 
     // Watches until the bot is about to throw a second time: what scores before that is the first throw's.

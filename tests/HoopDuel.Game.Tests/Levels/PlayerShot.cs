@@ -29,7 +29,7 @@ internal static class PlayerShot
     }
 
     /// <summary>The gesture of the level's control that sends the player's ball through <paramref name="point"/>.</summary>
-    public static void Throw(PlacedLevel level, Vector3 point)
+    public static void Throw(PlacedLevel level, Vector3 point, float entryAngle = EntryAngle)
     {
         var ball = level.Find("PlayerBall");
         if (ball.GetComponent<InputPlayer>() is { } launcher)
@@ -40,13 +40,13 @@ internal static class PlayerShot
         else if (ball.GetComponent<Player>() is { } swiper)
         {
             // The touch begins on the press frame and ends on the release frame, DragFrames + 1 frames later.
-            var (start, way) = Swipe(swiper, point, (DragFrames + 1) * (float)Duel.DuelWorld.FrameTime);
+            var (start, way) = Swipe(swiper, point, (DragFrames + 1) * (float)Duel.DuelWorld.FrameTime, entryAngle);
             Drag(level, start, way);
             Assert.Equal((DragFrames + 1) * Duel.DuelWorld.FrameTime, swiper.timeInterval, 3);
         }
         else
         {
-            var (start, way) = Slide(level, ball.Position, point);
+            var (start, way) = Slide(level, ball.Position, point, entryAngle);
             Drag(level, start, way);
         }
     }
@@ -55,13 +55,13 @@ internal static class PlayerShot
     /// The drag that the slide input turns into the throw: velocity = multiplier × drag vector, and the drag
     /// vector is the pointer's way in pixels × the slide's coefficients ÷ the screen's size.
     /// </summary>
-    public static (Vector2 Start, Vector2 Way) Slide(PlacedLevel level, Vector3 from, Vector3 point)
+    public static (Vector2 Start, Vector2 Way) Slide(PlacedLevel level, Vector3 from, Vector3 point, float entryAngle = EntryAngle)
     {
         var controller = level.Get<BasketballController>("Controller");
         var slide = level.Get<SlideInput>("Slide Input");
         var input = level.World.Runtime.Input;
         var screen = new Vector2(input.ScreenWidth, input.ScreenHeight);
-        var v = BotAim.LaunchVelocity(from, point, EntryAngle);
+        var v = BotAim.LaunchVelocity(from, point, entryAngle);
         var drag = new Vector2(v.X, v.Y) / controller.velocityMultiplier;
         var way = drag * screen / slide.coefficients;
         return (Centred(screen, way), way);
@@ -102,10 +102,10 @@ internal static class PlayerShot
     /// The swipe that pushes the resting ball to the throw's velocity: its force, way ÷ duration × throw force,
     /// acts for one physics step on the ball's mass.
     /// </summary>
-    public static (Vector2 Start, Vector2 Way) Swipe(Player piece, Vector3 point, float seconds)
+    public static (Vector2 Start, Vector2 Way) Swipe(Player piece, Vector3 point, float seconds, float entryAngle = EntryAngle)
     {
         var body = piece.GetComponent<PhysicsBody>()!;
-        var v = BotAim.LaunchVelocity(piece.SceneObject.Position, point, EntryAngle);
+        var v = BotAim.LaunchVelocity(piece.SceneObject.Position, point, entryAngle);
         var step = piece.Runtime.Time.FixedDeltaTime;
         var way = new Vector2(v.X, v.Y) * body.Mass * seconds / (step * piece.throwForse);
         return (Centred(new Vector2(piece.Input.ScreenWidth, piece.Input.ScreenHeight), way), way);
