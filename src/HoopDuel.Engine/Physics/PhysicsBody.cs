@@ -210,7 +210,10 @@ public sealed class PhysicsBody : Component
 
     private RigidBody? Rigid => Entry?.Rigid;
 
-    /// <summary>Pushes the body for the next step with a force in newtons (dynamic bodies only).</summary>
+    /// <summary>
+    /// Pushes the body with a force in newtons for one physics step (dynamic bodies only): its velocity changes
+    /// by force / mass × step length.
+    /// </summary>
     public void AddForce(Vector3 force)
     {
         if (Rigid is not { } r)
@@ -219,7 +222,11 @@ public sealed class PhysicsBody : Component
         }
         else if (motion == BodyMotion.Dynamic)
         {
-            r.AddForce(force);
+            // The physics library keeps a force until its next step, but a body whose rest is about to turn
+            // into sleep in that very step drops it, so a push of a resting piece could vanish. The same push
+            // as an impulse of one step's length changes the velocity at once and keeps the body awake.
+            r.ApplyImpulse(force * Runtime.Time.FixedDeltaTime);
+            r.SetActivationState(true);
         }
     }
 
@@ -268,7 +275,7 @@ public sealed class PhysicsBody : Component
 
         if (motion == BodyMotion.Dynamic && pendingForce != Vector3.Zero)
         {
-            r.AddForce(pendingForce);
+            r.ApplyImpulse(pendingForce * Runtime.Time.FixedDeltaTime);
         }
 
         ClearPending();

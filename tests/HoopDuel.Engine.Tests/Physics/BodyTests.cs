@@ -85,6 +85,23 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void A_force_on_a_resting_ball_pushes_it_whenever_it_comes_even_on_the_verge_of_sleep()
+    {
+        // A ball at rest on the floor is pushed up once after each number of steps around the moment its rest
+        // turns into sleep: every push must change its velocity by force / mass × step.
+        for (var rested = 40; rested <= 75; rested++)
+        {
+            var s = new PhysicsScene();
+            s.Floor();
+            var body = PhysicsScene.Body(s.Ball(new Vector3(0, 0.5f, 0)));
+            s.Steps(rested);
+            body.AddForce(new Vector3(0, 100f * body.Mass, 0));
+            s.Steps(2);
+            Assert.True(body.Velocity.Y > 1.5f, $"after {rested} steps at rest the push gave vy = {body.Velocity.Y}");
+        }
+    }
+
+    [Fact]
     public void Settings_and_impulses_given_before_the_body_is_built_are_kept()
     {
         var s = new PhysicsScene();

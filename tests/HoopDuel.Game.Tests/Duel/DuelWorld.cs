@@ -3,8 +3,6 @@ using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Platform;
 using HoopDuel.Engine.Templates;
 using HoopDuel.Game.Duel;
-using HoopDuel.Game.Flow;
-using HoopDuel.Game.Screens;
 
 namespace HoopDuel.Game.Tests.Duel;
 
@@ -22,7 +20,7 @@ internal sealed class DuelWorld : IDisposable
 
     public DuelWorld(int? seed = 1)
     {
-        ResetProcessState();
+        ProcessState.Reset();
         DataFolder = Path.Combine(Path.GetTempPath(), "hoopduel-duel-tests", Guid.NewGuid().ToString("N"));
         Runtime = new Runtime(Clock, new PlatformServices { Log = Log, DataFolder = DataFolder, Haptics = Haptics, Seed = seed });
         BasketballDetection.OnBasketballScored += scored.Add;
@@ -72,18 +70,10 @@ internal sealed class DuelWorld : IDisposable
 
     public void Dispose()
     {
-        ResetProcessState();
+        ProcessState.Reset();
         if (Directory.Exists(DataFolder))
         {
             Directory.Delete(DataFolder, recursive: true);
         }
-    }
-
-    private static void ResetProcessState()
-    {
-        Events.ResetForTests();
-        TickTimer.ResetForTests();
-        BasketballDetection.OnBasketballScored = null;
-        GamePlayScreen.gameState = GameState.GAME;
     }
 }

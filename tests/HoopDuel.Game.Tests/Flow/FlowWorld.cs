@@ -1,7 +1,5 @@
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Platform;
-using HoopDuel.Game.Flow;
-using HoopDuel.Game.Screens;
 
 namespace HoopDuel.Game.Tests.Flow;
 
@@ -13,7 +11,7 @@ internal sealed class FlowWorld : IDisposable
 {
     public FlowWorld()
     {
-        ResetProcessState();
+        ProcessState.Reset();
         DataFolder = Path.Combine(Path.GetTempPath(), "hoopduel-flow-tests", Guid.NewGuid().ToString("N"));
         Runtime = new Runtime(Clock, new PlatformServices { Log = Log, DataFolder = DataFolder });
     }
@@ -41,17 +39,10 @@ internal sealed class FlowWorld : IDisposable
 
     public void Dispose()
     {
-        ResetProcessState();
+        ProcessState.Reset();
         if (Directory.Exists(DataFolder))
         {
             Directory.Delete(DataFolder, recursive: true);
         }
-    }
-
-    private static void ResetProcessState()
-    {
-        Events.ResetForTests();
-        TickTimer.ResetForTests();
-        GamePlayScreen.gameState = GameState.GAME;
     }
 }
