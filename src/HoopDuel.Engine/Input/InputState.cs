@@ -27,7 +27,10 @@ public sealed class InputState
     /// <summary>The pointer's position in pixels.</summary>
     public Vector2 PointerPosition { get; private set; }
 
-    /// <summary>The touches of this frame.</summary>
+    /// <summary>
+    /// The touches of this frame. When the host reports none, a pressed, held or released primary button
+    /// is reported as finger 0 at the pointer's position.
+    /// </summary>
     public IReadOnlyList<Touch> Touches => touches;
 
     /// <summary>Screen width in pixels.</summary>
@@ -61,6 +64,7 @@ public sealed class InputState
     internal void Advance()
     {
         var n = Next;
+        var lastPosition = PointerPosition;
         PointerPosition = n.PointerPosition;
         PointerHeld = n.PointerHeld;
         PointerWentDown = n.PointerPressed || (n.PointerHeld && !wasHeld);
@@ -70,6 +74,16 @@ public sealed class InputState
         ScreenHeight = Math.Max(1, n.ScreenHeight);
         touches.Clear();
         touches.AddRange(n.Touches);
+
+        // A host without a touch screen reports only the pointer: its primary button then stands for the
+        // first finger, so that pieces driven by touches can be played with a mouse too.
+        if (touches.Count == 0 && (PointerWentDown || PointerHeld || PointerWentUp))
+        {
+            var phase = PointerWentDown ? TouchPhase.Began
+                : PointerWentUp ? TouchPhase.Ended
+                : PointerPosition == lastPosition ? TouchPhase.Stationary : TouchPhase.Moved;
+            touches.Add(new Touch(0, PointerPosition, phase));
+        }
         keys.Clear();
         keys.AddRange(n.KeysPressed);
         n.PointerPressed = false;

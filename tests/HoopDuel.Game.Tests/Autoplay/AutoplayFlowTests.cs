@@ -76,7 +76,7 @@ public class AutoplayFlowTests(ITestOutputHelper output)
         const int MaxAttempts = 8;
         using var run = new AutoplayRun(seed: 11, savedLevel: level);
         var attempts = 0;
-        var wasPlaying = false;
+        var wasPlaying = GamePlayScreen.gameState == GameState.GAME;
         var won = run.RunUntil(
             () =>
             {

@@ -1,0 +1,116 @@
+using HoopDuel.Engine.Physics;
+using HoopDuel.Game.Duel;
+using HoopDuel.Game.Flow;
+using Xunit.Abstractions;
+
+namespace HoopDuel.Game.Tests.Levels;
+
+public class LevelBalanceTests(ITestOutputHelper output)
+{
+    public static TheoryData<int> Levels()
+    {
+        var data = new TheoryData<int>();
+        for (var i = 0; i < PlacedLevel.Templates.Count; i++)
+        {
+            data.Add(i);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Some_but_not_all_of_the_bots_first_throws_score(int index)
+    {
+        const int Runs = 40;
+        var scored = 0;
+        for (var seed = 1; seed <= Runs; seed++)
+        {
+            using var level = new PlacedLevel(index, seed);
+            scored += BotFirstThrowScores(level) ? 1 : 0;
+        }
+
+        output.WriteLine($"level {index}: {scored} of {Runs} first throws scored");
+        Assert.InRange(scored, Runs * 15 / 100, Runs * 65 / 100);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_shot_solved_from_the_geometry_and_given_through_the_input_scores_from_the_players_spot(int index)
+    {
+        using var level = new PlacedLevel(index);
+        level.RemoveBot();
+        level.Frames(30);
+        Assert.True(PlayerShot.Shoot(level, level.Basket.Position), $"level {index}: the solved shot missed");
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(9)]
+    public void A_race_level_is_won_by_three_solved_shots_each_from_where_the_ball_came_to_rest(int index)
+    {
+        using var level = new PlacedLevel(index);
+        Assert.True(level.IsRace);
+        var finished = 0;
+        void Finish() => finished++;
+        Events.OnGameFinish += Finish;
+        level.RemoveBot();
+        var ball = level.Find("PlayerBall");
+        for (var shot = 1; shot <= 3; shot++)
+        {
+            // The stand has moved (0.22 s after the basket) and the ball has rolled back to its corner.
+            var still = 0;
+            Assert.True(level.RunUntil(() => (still = ball.GetComponent<PhysicsBody>()!.Speed < 0.05f ? still + 1 : 0) > 30, 900), $"level {index}: the ball never settled before shot {shot}");
+            output.WriteLine($"level {index}, shot {shot}: from {ball.Position} at the hoop at {level.Basket.Position}");
+            Assert.True(PlayerShot.Shoot(level, level.Basket.Position), $"level {index}: shot {shot} missed");
+            Assert.Equal(shot == 3 ? 1 : 0, finished);
+        }
+
+        Assert.Equal(0, level.Get<ScoreManager>("").playerScore);
+    }
+
+    [Theory]
+    [InlineData(4, 0)]
+    [InlineData(4, 1)]
+    [InlineData(4, 2)]
+    [InlineData(4, 3)]
+    [InlineData(9, 0)]
+    [InlineData(9, 1)]
+    [InlineData(9, 2)]
+    [InlineData(9, 3)]
+    public void In_a_race_the_bots_centre_throw_at_each_spot_of_the_stand_drops_in_from_its_spot(int index, int spot)
+    {
+        // The bot aims from its own spot wherever its ball lies, so its later throws score only when its ball
+        // is back near that spot; from there, each spot it aims at must be open (no prop or ceiling in the way).
+        using var level = new PlacedLevel(index);
+        var aims = LevelAims.All[index];
+        var bot = level.Get<BotBasketballController>("Bot");
+        level.RemoveBot();
+        level.Frames(5);
+        var stand = level.Find("Stand");
+        stand.Position = stand.Position with { X = aims.StandSpots![spot] };
+        var centre = bot.targetpoints[(spot * aims.MissOffsets.Length) + Array.IndexOf(aims.MissOffsets, 0f)];
+        level.Find("BotBall").GetComponent<PhysicsBody>()!.Velocity = bot.velocityMultiplier * (centre.Position - bot.SceneObject.Position);
+        Assert.True(level.RunUntil(() => level.World.Scored.Count > 0, 240), $"level {index}: the throw at the stand's spot {aims.StandSpots[spot]} missed");
+        Assert.Equal([false], level.World.Scored);
+    }
+
+    // Watches until the bot is about to throw a second time: what scores before that is the first throw's.
+    private static bool BotFirstThrowScores(PlacedLevel level)
+    {
+        var bot = level.Get<BotBasketballController>("Bot");
+        var world = level.World;
+        var shots = 0;
+        var wasShooting = false;
+        for (var frame = 0; frame < 400 && world.Scored.Count == 0 && shots < 2; frame++)
+        {
+            level.Frames(1);
+            var shooting = bot.state == BotBasketballController.State.Shooting;
+            shots += shooting && !wasShooting ? 1 : 0;
+            wasShooting = shooting;
+        }
+
+        Assert.All(world.Scored, Assert.False);
+        return world.Scored.Count > 0;
+    }
+}

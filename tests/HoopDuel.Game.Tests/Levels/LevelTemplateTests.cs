@@ -1,0 +1,149 @@
+using System.Globalization;
+using System.Numerics;
+using HoopDuel.Engine.Physics;
+using HoopDuel.Engine.Rendering;
+using HoopDuel.Game.Duel;
+using HoopDuel.Game.Duel.Controls;
+using HoopDuel.Game.Duel.Props;
+
+namespace HoopDuel.Game.Tests.Levels;
+
+public class LevelTemplateTests
+{
+    [Fact]
+    public void The_list_names_ten_levels_with_different_courts_stands_and_baskets()
+    {
+        Assert.Equal(10, PlacedLevel.Templates.Count);
+        Assert.Equal(PlacedLevel.Templates.Count, LevelAims.All.Count);
+        var layouts = new HashSet<string>();
+        for (var i = 0; i < PlacedLevel.Templates.Count; i++)
+        {
+            using var level = new PlacedLevel(i);
+            var width = level.Find("Court/Right Wall").Position.X - level.Find("Court/Left Wall").Position.X;
+            var layout = string.Create(CultureInfo.InvariantCulture, $"{width:F1} {level.Find("Stand").Position.X:F1} {level.Basket.Position.Y:F1}");
+            Assert.True(layouts.Add(layout), $"level {i} repeats the court, stand and basket of an earlier level: {layout}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelBalanceTests.Levels), MemberType = typeof(LevelBalanceTests))]
+    public void Each_level_keeps_to_the_scale_of_the_world_and_shows_what_is_played(int index)
+    {
+        using var level = new PlacedLevel(index);
+        level.Frames(2);
+
+        var player = level.Find("PlayerBall");
+        var bot = level.Find("BotBall");
+        Assert.Equal("Playerfootball", player.Tag);
+        Assert.True(player.GetComponent<BasketballDetection>()!.isPlayerBall);
+        Assert.False(bot.GetComponent<BasketballDetection>()!.isPlayerBall);
+        foreach (var ball in new[] { player, bot })
+        {
+            Assert.InRange(ball.GetComponent<SphereCollider>()!.Radius, 0.3f, 0.4f);
+            Assert.True(ball.GetComponent<PhysicsBody>()!.KeepInPlane);
+            Assert.Equal(0f, ball.Position.Z);
+            Assert.Equal(level.IsRace ? 3 : 1, ball.GetComponent<BasketballDetection>()!.basketpoints.Count);
+        }
+
+        var basket = level.Basket;
+        Assert.InRange(basket.Position.Y, 3f, 5f);
+        Assert.Equal(basket.Position.Y, level.Find("Stand/Rim").Position.Y);
+
+        var left = level.Find("Court/Left Wall");
+        var right = level.Find("Court/Right Wall");
+        var thickness = left.GetComponent<BoxCollider>()!.Size.X;
+        Assert.InRange(right.Position.X - left.Position.X - thickness, 12f, 16f);
+        Assert.True(thickness >= 0.2f);
+        Assert.NotNull(level.Find("Court/Ceiling").GetComponent<BoxCollider>());
+
+        // The camera sees both balls, the hoop and the board above it wherever the stand goes, and every prop.
+        var camera = level.Get<Camera>("Main Camera");
+        var seen = new List<Vector3> { player.Position, bot.Position };
+        var stands = new List<Vector3> { level.Find("Stand").Position };
+        foreach (var ball in new[] { player, bot })
+        {
+            stands.AddRange(ball.GetComponent<BasketballDetection>()!.basketpoints.Select(p => p.Position));
+        }
+
+        var rise = basket.Position - level.Find("Stand").Position;
+        seen.AddRange(stands.SelectMany(s => new[] { s + rise, s + rise + new Vector3(0, 1.2f, 0) }));
+        seen.AddRange(level.Root.Children.Where(c => c.GetComponent<PropSlot>() != null).Select(c => c.Position));
+        foreach (var point in seen)
+        {
+            var screen = camera.WorldToScreenPoint(point);
+            Assert.True(screen.X is > 0 and < 1280 && screen.Y is > 0 and < 720, $"level {index}: {point} is off the screen at {screen}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelBalanceTests.Levels), MemberType = typeof(LevelBalanceTests))]
+    public void The_bots_target_points_are_the_throws_computed_from_the_geometry(int index)
+    {
+        using var level = new PlacedLevel(index);
+        var aims = LevelAims.All[index];
+        var bot = level.Get<BotBasketballController>("Bot");
+        var stand = level.Find("Stand").Position;
+        var height = level.Basket.Position - stand;
+        var expected = new List<Vector3>();
+        foreach (var spot in aims.StandSpots ?? [stand.X])
+        {
+            expected.AddRange(BotAim.TargetPoints(bot.SceneObject.Position, new Vector3(spot, 0, 0) + height, bot.velocityMultiplier, aims.EntryAngle, aims.MissOffsets));
+        }
+
+        Assert.Equal(expected.Count, bot.targetpoints.Count);
+        for (var i = 0; i < expected.Count; i++)
+        {
+            Assert.True(Vector3.Distance(expected[i], bot.targetpoints[i].Position) < 1e-3f, $"level {index}, point {i}: {bot.targetpoints[i].Position} instead of {expected[i]}");
+        }
+
+        // The bot's ball starts where the bot aims from, and on race levels the bot aims at the stand's
+        // first spot and at every spot its own baskets send the stand to.
+        Assert.True(Vector3.Distance(bot.SceneObject.Position, level.Find("BotBall").Position) < 1e-3f);
+        if (aims.StandSpots is { } spots)
+        {
+            Assert.Equal(stand.X, spots[0], 3);
+            Assert.Equal(
+                level.Find("BotBall").GetComponent<BasketballDetection>()!.basketpoints.Select(p => p.Position.X).Order(),
+                spots.Skip(1).Order());
+        }
+    }
+
+    [Fact]
+    public void Some_levels_give_the_player_the_drag_to_launch_ball_and_the_swipe_ball_in_place_of_the_shot_control()
+    {
+        var launch = 0;
+        var swipe = 0;
+        for (var i = 0; i < PlacedLevel.Templates.Count; i++)
+        {
+            using var level = new PlacedLevel(i);
+            level.Frames(2);
+            var ball = level.Find("PlayerBall");
+            var launcher = ball.GetComponent<InputPlayer>();
+            var swiper = ball.GetComponent<Player>();
+            if (launcher == null && swiper == null)
+            {
+                Assert.Same(ball.GetComponent<PhysicsBody>(), level.Get<BasketballController>("Controller").basketballRig);
+                continue;
+            }
+
+            // The ball keeps its scoring, and no shot control also drives it.
+            Assert.Equal("Playerfootball", ball.Tag);
+            Assert.True(ball.GetComponent<BasketballDetection>()!.isPlayerBall);
+            Assert.Null(level.Root.GetComponentInChildren<BasketballController>());
+            Assert.Null(level.Root.GetComponentInChildren<SlideInput>());
+            if (launcher != null)
+            {
+                launch++;
+                var effect = ball.GetComponent<PlayerEffect>()!;
+                Assert.Equal(9, effect.dotArray.Length);
+                Assert.All(effect.dotArray, d => Assert.NotNull(d.GetComponent<MeshRenderer>()));
+                Assert.Equal(Vector3.Zero, effect.parent!.Position);
+                Assert.NotNull(launcher.FlameTrail);
+            }
+
+            swipe += swiper != null ? 1 : 0;
+        }
+
+        Assert.True(launch >= 1 && swipe >= 1, $"{launch} drag-to-launch and {swipe} swipe levels");
+    }
+}
