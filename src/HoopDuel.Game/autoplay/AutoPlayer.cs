@@ -328,20 +328,22 @@ public sealed class AutoPlayer : Component
     {
         var origin = ball!.SceneObject.Position;
         var hoop = basket!.SceneObject.Position;
-        var velocity = Aim(origin, hoop);
-        var noisy = ShotSolver.Perturb(velocity, Normal() * angleSpread, 1f + (Normal() * speedSpread));
         gestureIsShot = true;
-        switch (control)
+        if (control == ShotControl.Launch)
         {
-            case ShotControl.Slide:
-                Drag(ShotSolver.SlideWay(noisy, controller!.velocityMultiplier, slide!.coefficients, Screen));
-                break;
-            case ShotControl.Launch:
-                Launch(origin, hoop);
-                break;
-            case ShotControl.Swipe:
-                Swipe(noisy - ball.Velocity);
-                break;
+            // Its speed is fixed: only the direction is aimed, and only the direction errs.
+            Launch(origin, hoop);
+            return;
+        }
+
+        var noisy = ShotSolver.Perturb(Aim(origin, hoop), Normal() * angleSpread, 1f + (Normal() * speedSpread));
+        if (control == ShotControl.Slide)
+        {
+            Drag(ShotSolver.SlideWay(noisy, controller!.velocityMultiplier, slide!.coefficients, Screen));
+        }
+        else
+        {
+            Swipe(noisy - ball.Velocity);
         }
     }
 
