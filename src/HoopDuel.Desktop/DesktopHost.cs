@@ -80,7 +80,7 @@ internal sealed class DesktopHost : IDisposable
         var frames = 0;
         while (!Raylib.WindowShouldClose())
         {
-            InputFeeder.Feed(runtime.Input.Next);
+            InputFeeder.Feed(runtime.Input.Next, pointer: !options.Autoplay);
             if (runtime.Input.Next.KeysPressed.Contains(Key.F11))
             {
                 Raylib.ToggleBorderlessWindowed();

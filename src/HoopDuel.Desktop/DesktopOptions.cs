@@ -7,4 +7,5 @@ internal sealed record DesktopOptions(
     int? Frames,
     int? Seed,
     string? Screenshot,
-    bool Demo = false);
+    bool Demo = false,
+    bool Autoplay = false);

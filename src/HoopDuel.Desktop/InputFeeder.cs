@@ -7,19 +7,23 @@ namespace HoopDuel.Desktop;
 /// <summary>Copies the window's mouse, keys and size into the engine's input for the coming frame.</summary>
 internal static class InputFeeder
 {
-    public static void Feed(InputFrame next)
+    /// <summary>With <paramref name="pointer"/> false the mouse is left out: the autoplayer's finger is the pointer then.</summary>
+    public static void Feed(InputFrame next, bool pointer = true)
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         next.ScreenWidth = width;
         next.ScreenHeight = height;
 
-        // The window counts y downwards from the top; the engine counts pixels up from the bottom.
-        var mouse = Raylib.GetMousePosition();
-        next.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
-        next.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-        next.PointerPressed |= Raylib.IsMouseButtonPressed(MouseButton.Left);
-        next.PointerReleased |= Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (pointer)
+        {
+            // The window counts y downwards from the top; the engine counts pixels up from the bottom.
+            var mouse = Raylib.GetMousePosition();
+            next.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
+            next.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+            next.PointerPressed |= Raylib.IsMouseButtonPressed(MouseButton.Left);
+            next.PointerReleased |= Raylib.IsMouseButtonReleased(MouseButton.Left);
+        }
 
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {

@@ -51,12 +51,22 @@ internal static class Program
             Description = "Show the engine's demonstration scene (bouncing balls, a loose box) instead of the game.",
         };
 
-        var root = new RootCommand("HoopDuel: a casual 3D basketball duel.") { dataDir, headless, frames, seed, screenshot, demo };
+        var autoplay = new Option<bool>("--autoplay")
+        {
+            Description = "Let the computer play: it taps, aims, shoots and presses the buttons through the same input a player gives. The window's mouse is ignored meanwhile.",
+        };
+
+        var root = new RootCommand("HoopDuel: a casual 3D basketball duel.") { dataDir, headless, frames, seed, screenshot, demo, autoplay };
         root.Validators.Add(result =>
         {
             if (result.GetValue(screenshot) != null && result.GetValue(frames) == null)
             {
                 result.AddError("--screenshot needs --frames, so that there is a last frame to capture.");
+            }
+
+            if (result.GetValue(autoplay) && result.GetValue(demo))
+            {
+                result.AddError("--autoplay plays the game, which --demo does not show.");
             }
         });
         root.SetAction(parse => Run(new DesktopOptions(
@@ -65,7 +75,8 @@ internal static class Program
             parse.GetValue(frames),
             parse.GetValue(seed),
             parse.GetValue(screenshot),
-            parse.GetValue(demo))));
+            parse.GetValue(demo),
+            parse.GetValue(autoplay))));
         return root;
     }
 

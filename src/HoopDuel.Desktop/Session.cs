@@ -2,6 +2,7 @@ using HoopDuel.Desktop.Platform;
 using HoopDuel.Desktop.Scenes;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Platform;
+using HoopDuel.Game.Autoplay;
 
 namespace HoopDuel.Desktop;
 
@@ -30,6 +31,10 @@ internal static class Session
         var runtime = new Runtime(clock, platform);
         runtime.Time.TargetFrameRate = 60;
         StartScene.Load(runtime, ContentRoot, options.Demo);
+        if (options.Autoplay)
+        {
+            AutoPlayer.Attach(runtime);
+        }
         return runtime;
     }
 }

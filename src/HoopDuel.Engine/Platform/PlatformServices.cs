@@ -27,6 +27,29 @@ public sealed class PlatformServices
     /// <summary>Seed for every random generator the game draws from; null for a fresh seed each run.</summary>
     public int? Seed { get; set; }
 
-    /// <summary>A random generator seeded from <see cref="Seed"/> (each call gives an independent stream).</summary>
-    public Random CreateRandom(int stream = 0) => Seed is int s ? new Random(unchecked(s * 7919 + stream)) : new Random();
+    private readonly Dictionary<int, int> streamCalls = [];
+
+    /// <summary>
+    /// A random generator seeded from <see cref="Seed"/> (each call gives an independent stream). With a
+    /// seed, the n-th call with the same <paramref name="stream"/> always gives the same generator, and
+    /// later calls with that stream give other ones: an object made afresh (a level placed again) draws
+    /// anew rather than repeating its predecessor's draws.
+    /// </summary>
+    public Random CreateRandom(int stream = 0)
+    {
+        if (Seed is not int s)
+        {
+            return new Random();
+        }
+
+        int call;
+        lock (streamCalls)
+        {
+            streamCalls.TryGetValue(stream, out call);
+            streamCalls[stream] = call + 1;
+        }
+
+        var value = unchecked((s * 7919) + stream);
+        return new Random(call == 0 ? value : unchecked((value * 486187739) + call));
+    }
 }
