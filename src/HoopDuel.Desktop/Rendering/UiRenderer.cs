@@ -28,9 +28,9 @@ internal sealed class UiRenderer : IDisposable
         this.textures = textures;
     }
 
-    public void Draw(Scene scene, int width, int height)
+    /// <summary>Draws every root canvas of the scene; <paramref name="height"/> flips the engine's upward y to the window's.</summary>
+    public void Draw(Scene scene, int height)
     {
-        _ = width;
         screenHeight = height;
         UICanvas.CollectDrawList(scene, items);
         for (var i = 0; i < items.Count; i++)
