@@ -1,4 +1,3 @@
-using System.Numerics;
 using HoopDuel.Desktop.Platform;
 using HoopDuel.Desktop.Rendering;
 using HoopDuel.Engine.Core;
@@ -138,8 +137,7 @@ internal sealed class DesktopHost : IDisposable
         var height = Raylib.GetScreenHeight();
         Raylib.ClearBackground(SkyTop);
         Raylib.DrawRectangleGradientV(0, 0, width, height, SkyTop, SkyBottom);
-        var nudge = haptics.Offset();
-        sceneRenderer.Draw(runtime.Scene, new Vector2(nudge.X, nudge.Y));
+        sceneRenderer.Draw(runtime.Scene, haptics.Offset());
         uiRenderer.Draw(runtime.Scene, height);
         uiRenderer.DrawDebugLabels(runtime.DebugLabels);
 
