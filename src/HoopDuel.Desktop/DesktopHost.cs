@@ -1,4 +1,3 @@
-using System.Numerics;
 using HoopDuel.Desktop.Platform;
 using HoopDuel.Desktop.Rendering;
 using HoopDuel.Engine.Core;
@@ -17,6 +16,10 @@ internal sealed class DesktopHost : IDisposable
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
+
+    // Parsed once: the draw loop runs every frame and the colours never change.
+    private static readonly Raylib_cs.Color SkyTop = ColorConversion.Hex("#1B2A49");
+    private static readonly Raylib_cs.Color SkyBottom = ColorConversion.Hex("#2E5E8C");
     private readonly DesktopOptions options;
     private readonly CameraNudgeHaptics haptics = new();
     private readonly PendingScreenCapture capture = new();
@@ -132,11 +135,10 @@ internal sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        Raylib.ClearBackground(ColorConversion.Hex("#1B2A49"));
-        Raylib.DrawRectangleGradientV(0, 0, width, height, ColorConversion.Hex("#1B2A49"), ColorConversion.Hex("#2E5E8C"));
-        var nudge = haptics.Offset();
-        sceneRenderer.Draw(runtime.Scene, new Vector2(nudge.X, nudge.Y));
-        uiRenderer.Draw(runtime.Scene, width, height);
+        Raylib.ClearBackground(SkyTop);
+        Raylib.DrawRectangleGradientV(0, 0, width, height, SkyTop, SkyBottom);
+        sceneRenderer.Draw(runtime.Scene, haptics.Offset());
+        uiRenderer.Draw(runtime.Scene, height);
         uiRenderer.DrawDebugLabels(runtime.DebugLabels);
 
         var last = options.Frames is int max && runtime.Time.FrameCount >= max;

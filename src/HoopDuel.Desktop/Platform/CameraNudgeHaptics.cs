@@ -18,12 +18,8 @@ internal sealed class CameraNudgeHaptics : IHaptics
     /// <summary>Real seconds now, as the host counts them.</summary>
     public double Now { get; set; }
 
-    /// <summary>Number of impacts played.</summary>
-    public int Impacts { get; private set; }
-
     public void LightImpact()
     {
-        Impacts++;
         endsAt = Now + Duration;
         var angle = random.NextSingle() * MathF.Tau;
         direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));

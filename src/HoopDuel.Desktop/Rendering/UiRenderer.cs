@@ -19,6 +19,7 @@ internal sealed class UiRenderer : IDisposable
     private readonly Fonts fonts;
     private readonly TextureFactory textures;
     private readonly List<UIDrawItem> items = [];
+    private readonly List<Vector2> runSizes = [];
     private byte[] utf8 = new byte[256];
     private int screenHeight;
 
@@ -28,9 +29,9 @@ internal sealed class UiRenderer : IDisposable
         this.textures = textures;
     }
 
-    public void Draw(Scene scene, int width, int height)
+    /// <summary>Draws every root canvas of the scene; <paramref name="height"/> flips the engine's upward y to the window's.</summary>
+    public void Draw(Scene scene, int height)
     {
-        _ = width;
         screenHeight = height;
         UICanvas.CollectDrawList(scene, items);
         for (var i = 0; i < items.Count; i++)
@@ -217,7 +218,9 @@ internal sealed class UiRenderer : IDisposable
         var baseSize = text.FontSize * item.Scale.Y;
         var scale = item.Scale.Y;
 
-        // Measure the whole line first so the runs can be placed by the label's alignment.
+        // Measure the whole line first so the runs can be placed by the label's alignment; the sizes are
+        // kept for the drawing pass rather than measured again.
+        runSizes.Clear();
         var total = Vector2.Zero;
         for (var i = 0; i < runs.Count; i++)
         {
@@ -226,6 +229,7 @@ internal sealed class UiRenderer : IDisposable
             fixed (byte* p = Encode(visible.AsSpan(run.Start, run.Length)))
             {
                 var m = Raylib.MeasureTextEx(FontFor(run.Bold || text.Bold), (sbyte*)p, size, size * Spacing);
+                runSizes.Add(m);
                 total = new Vector2(total.X + m.X, MathF.Max(total.Y, m.Y));
             }
         }
@@ -236,12 +240,11 @@ internal sealed class UiRenderer : IDisposable
             var run = runs[i];
             var size = run.Size is float s ? s * scale : baseSize;
             var runColor = run.Color is Engine.Core.Color c ? c.WithAlpha(c.A * color.A) : color;
-            var font = FontFor(run.Bold || text.Bold);
+            var m = runSizes[i];
             fixed (byte* p = Encode(visible.AsSpan(run.Start, run.Length)))
             {
-                var m = Raylib.MeasureTextEx(font, (sbyte*)p, size, size * Spacing);
                 var y = at.Y + ((total.Y - m.Y) * 0.5f);
-                Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(at.X, y), size, size * Spacing, runColor.ToRay());
+                Raylib.DrawTextEx(FontFor(run.Bold || text.Bold), (sbyte*)p, new Vector2(at.X, y), size, size * Spacing, runColor.ToRay());
                 at.X += m.X;
             }
         }

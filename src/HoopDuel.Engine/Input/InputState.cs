@@ -84,6 +84,7 @@ public sealed class InputState
                 : PointerPosition == lastPosition ? TouchPhase.Stationary : TouchPhase.Moved;
             touches.Add(new Touch(0, PointerPosition, phase));
         }
+
         keys.Clear();
         keys.AddRange(n.KeysPressed);
         n.PointerPressed = false;

@@ -21,7 +21,7 @@ public class MeshRenderer : Component
     /// <summary>The colour, multiplied with the texture.</summary>
     public Color Color { get; set; } = Color.White;
 
-    /// <summary>Name of a texture the host knows (for example "wood", "ball-seams", "backboard"); null for none.</summary>
+    /// <summary>Name of a texture the host knows (for example "wood" or "white"); null for none.</summary>
     public string? Texture { get; set; }
 
     /// <summary>How many times the texture repeats across each face (u, v).</summary>

@@ -28,7 +28,7 @@ public abstract class Tween
     private protected Tween(TweenRunner runner, float duration)
     {
         Runner = runner;
-        Duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
+        Duration = Seconds.OrZero(duration);
     }
 
     /// <summary>Seconds one loop lasts; negative or non-finite durations count as zero.</summary>
@@ -81,7 +81,7 @@ public abstract class Tween
     /// <summary>Waits this many seconds before starting; negative or non-finite values count as zero.</summary>
     public Tween SetDelay(float seconds)
     {
-        Delay = float.IsFinite(seconds) && seconds > 0f ? seconds : 0f;
+        Delay = Seconds.OrZero(seconds);
         return this;
     }
 

@@ -74,14 +74,19 @@ public sealed class EventSystem : Component
     protected override void OnFrame()
     {
         var input = Input;
-        var at = input.PointerPosition;
+        if (!input.PointerWentDown && pressed == null)
+        {
+            return;
+        }
+
+        // One hit test serves both the press and the check that the pointer is still on the button.
+        var under = ButtonAt(input.PointerPosition);
         if (input.PointerWentDown)
         {
             Release();
-            var b = ButtonAt(at);
-            if (b != null && b.IsInteractable)
+            if (under != null && under.IsInteractable)
             {
-                pressed = b;
+                pressed = under;
             }
         }
 
@@ -96,7 +101,7 @@ public sealed class EventSystem : Component
             return;
         }
 
-        var over = ButtonAt(at) == pressed;
+        var over = under == pressed;
         pressed.IsPressed = over && input.PointerHeld;
         if (input.PointerWentUp)
         {

@@ -118,8 +118,8 @@ public sealed class PanelAnimation : Component
         open = state;
         var target = state ? 1f : 0f;
         segmentFrom = blend;
-        segmentElapsed = state && float.IsFinite(OpenDelay) && OpenDelay > 0f ? -OpenDelay : 0f;
-        var length = float.IsFinite(Duration) && Duration > 0f ? Duration : 0f;
+        segmentElapsed = state ? -Seconds.OrZero(OpenDelay) : 0f;
+        var length = Seconds.OrZero(Duration);
 
         // Turning back half-way takes only the share of the duration the way back needs.
         segmentLength = length * Math.Clamp(MathF.Abs(target - segmentFrom), 0f, 1f);

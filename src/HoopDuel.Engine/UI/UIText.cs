@@ -23,7 +23,7 @@ public class UIText : UIGraphic, ITextTarget
     /// <summary>Draws with the bold weight.</summary>
     public bool Bold { get; set; }
 
-    /// <summary>Draws a thin outline round the letters (for labels over the court).</summary>
+    /// <summary>Draws a thin outline round the letters (for labels over a busy 3D picture).</summary>
     public bool Outline { get; set; }
 
     /// <summary>The outline's colour.</summary>

@@ -1,21 +1,19 @@
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Platform;
+using HoopDuel.Engine.Tests.Core;
 
 namespace HoopDuel.Engine.Tests.Tweening;
 
 /// <summary>A runtime on a manual clock with a captured log, and a value that tweens write into.</summary>
 internal sealed class TweenHarness
 {
-    public TweenHarness()
-    {
-        Runtime = new Runtime(Clock, new PlatformServices { Log = Log });
-    }
+    private readonly TestRuntime rig = new();
 
-    public ManualClock Clock { get; } = new();
+    public ManualClock Clock => rig.Clock;
 
-    public MemoryLog Log { get; } = new();
+    public MemoryLog Log => rig.Log;
 
-    public Runtime Runtime { get; }
+    public Runtime Runtime => rig.Runtime;
 
     public float Value { get; set; }
 
@@ -28,5 +26,5 @@ internal sealed class TweenHarness
         Calls.Add(v);
     }
 
-    public void Frames(int n, double dt = 0.25) => Runtime.RunFrames(Clock, n, dt);
+    public void Frames(int n, double dt = 0.25) => rig.Frames(n, dt);
 }

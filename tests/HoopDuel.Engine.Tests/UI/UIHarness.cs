@@ -1,6 +1,7 @@
 using System.Numerics;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Platform;
+using HoopDuel.Engine.Tests.Core;
 using HoopDuel.Engine.UI;
 
 namespace HoopDuel.Engine.Tests.UI;
@@ -8,18 +9,19 @@ namespace HoopDuel.Engine.Tests.UI;
 /// <summary>A runtime with an event system and helpers to lay out UI objects.</summary>
 internal sealed class UIHarness
 {
+    private readonly TestRuntime rig = new();
+
     public UIHarness(int width = 1280, int height = 720)
     {
-        Runtime = new Runtime(Clock, new PlatformServices { Log = Log });
         Events = Runtime.Scene.Create("EventSystem").AddComponent<EventSystem>();
         Resize(width, height);
     }
 
-    public ManualClock Clock { get; } = new();
+    public ManualClock Clock => rig.Clock;
 
-    public MemoryLog Log { get; } = new();
+    public MemoryLog Log => rig.Log;
 
-    public Runtime Runtime { get; }
+    public Runtime Runtime => rig.Runtime;
 
     public EventSystem Events { get; }
 
@@ -30,7 +32,7 @@ internal sealed class UIHarness
         Frames(1);
     }
 
-    public void Frames(int n) => Runtime.RunFrames(Clock, n);
+    public void Frames(int n) => rig.Frames(n);
 
     public UICanvas Canvas(string name, int sortOrder = 0)
     {
