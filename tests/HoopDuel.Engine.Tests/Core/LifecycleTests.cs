@@ -75,6 +75,20 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Quitting_from_a_frame_call_leaves_the_rest_of_the_frame_intact()
+    {
+        var (o, a, _) = TwoRecorders();
+        t.Scene.Add(o);
+        t.Frames();
+        journal.Clear();
+
+        a.EveryFrame = r => r.Runtime.Quit();
+        t.Frames();
+        Assert.Equal(["A.frame", "A.quit", "B.quit", "B.frame"], journal);
+        Assert.Empty(t.Log.Lines);
+    }
+
+    [Fact]
     public void A_copy_placed_during_a_frame_is_created_and_enabled_inside_the_call_and_starts_next_frame()
     {
         var (o, a, _) = TwoRecorders();
