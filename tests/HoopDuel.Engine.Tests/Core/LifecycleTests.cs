@@ -168,6 +168,23 @@ public class LifecycleTests
         t.Scene.Add(inactive);
         Assert.Null(t.Scene.FindFirst<Recorder>());
 
+        // Deeper down, an inactive object hides its own subtree only.
+        var root = t.Scene.Create("root");
+        var off = new SceneObject("off");
+        off.SetActive(false);
+        off.SetParent(root);
+        var below = new SceneObject("below");
+        below.AddComponent<Recorder>();
+        below.SetParent(off);
+        Assert.Null(root.GetComponentInChildren<Recorder>());
+        Assert.Same(below.GetComponent<Recorder>(), root.GetComponentInChildren<Recorder>(includeInactive: true));
+        var all = new List<Recorder>();
+        root.GetComponentsInChildren(all);
+        Assert.Empty(all);
+        root.GetComponentsInChildren(all, includeInactive: true);
+        Assert.Single(all);
+        t.Scene.Remove(root);
+
         var hidden = t.Scene.CreateHidden("hidden");
         var r = hidden.AddComponent<Recorder>();
         Assert.True(r.Created); // added to a live object: created inside the call
