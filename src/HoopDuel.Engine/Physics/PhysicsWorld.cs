@@ -594,7 +594,7 @@ public sealed class PhysicsWorld
             e.Stamp = ChainStamp(e.Owner);
             foreach (var c in e.Colliders)
             {
-                c.Stamp = ChainStamp(c.SceneObject);
+                c.Stamp = c.SceneObject == e.Owner ? e.Stamp : ChainStamp(c.SceneObject);
             }
         }
 
