@@ -111,11 +111,7 @@ public sealed class PhysicsWorld
     /// <summary>True when a collider on a layer of <paramref name="mask"/> overlaps the sphere. Allocates nothing.</summary>
     public bool CheckSphere(Vector3 center, float radius, LayerMask mask)
     {
-        radius = MathF.Max(radius, 1e-6f);
-        var sink = MakeSphereSink(center, radius, mask, null);
-        var box = SphereBox(center, radius);
-        world.DynamicTree.Query(ref sink, box);
-        return sink.FirstHit != null;
+        return QuerySphere(center, radius, mask, null).FirstHit != null;
     }
 
     /// <summary>Clears <paramref name="results"/>, then adds every collider on the mask that overlaps the sphere; returns their number.</summary>
@@ -123,10 +119,7 @@ public sealed class PhysicsWorld
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        radius = MathF.Max(radius, 1e-6f);
-        var sink = MakeSphereSink(center, radius, mask, results);
-        var box = SphereBox(center, radius);
-        world.DynamicTree.Query(ref sink, box);
+        QuerySphere(center, radius, mask, results);
         return results.Count;
     }
 
@@ -844,22 +837,20 @@ public sealed class PhysicsWorld
 
     // ---------------------------------------------------------------- helpers
 
-    private SphereQuerySink MakeSphereSink(Vector3 center, float radius, LayerMask mask, List<Collider>? results)
+    private SphereQuerySink QuerySphere(Vector3 center, float radius, LayerMask mask, List<Collider>? results)
     {
+        radius = MathF.Max(radius, 1e-6f);
         Sync();
-        return new SphereQuerySink
+        var sink = new SphereQuerySink
         {
             Sphere = SupportPrimitives.CreateSphere(radius),
             Center = center,
             Mask = mask,
             Results = results,
         };
-    }
-
-    private static JBoundingBox SphereBox(Vector3 center, float radius)
-    {
         var extent = new JVector(radius, radius, radius);
-        return new JBoundingBox(center - extent, center + extent);
+        world.DynamicTree.Query(ref sink, new JBoundingBox(center - extent, center + extent));
+        return sink;
     }
 
     private bool RayFilter(IDynamicTreeProxy proxy) => proxy is ColliderShape shape && rayMask.Contains(shape.Layer);
