@@ -761,39 +761,13 @@ public sealed class PhysicsWorld
             collision.SetContact(i, towardsA ? c : new ContactPoint(c.Point, -c.Normal, c.Separation));
         }
 
-        CollectReceivers(self);
-        foreach (var c in receivers)
-        {
-            if (!c.IsEnabledNow || c.IsRemoved)
-            {
-                continue;
-            }
-
-            try
-            {
-                if (r.Kind == ReportKind.Begin)
-                {
-                    c.InvokeOnCollisionBegin(collision);
-                }
-                else if (r.Is2D)
-                {
-                    c.InvokeOnCollisionEnd2D(collision);
-                }
-                else
-                {
-                    c.InvokeOnCollisionEnd(collision);
-                }
-            }
-            catch (Exception ex)
-            {
-                runtime.LogException(ex, c.ToString());
-            }
-        }
-
-        receivers.Clear();
+        Notify(self, r.Kind, r.Is2D, collision, other.Collider);
     }
 
-    private void DeliverTrigger(ReportSide self, Collider other)
+    private void DeliverTrigger(ReportSide self, Collider other) => Notify(self, ReportKind.TriggerEnter, false, reportForA, other);
+
+    /// <summary>Calls one side's enabled receivers, each guarded so that one failing handler spares the rest.</summary>
+    private void Notify(ReportSide self, ReportKind kind, bool is2D, Collision collision, Collider other)
     {
         CollectReceivers(self);
         foreach (var c in receivers)
@@ -805,7 +779,26 @@ public sealed class PhysicsWorld
 
             try
             {
-                c.InvokeOnTriggerEnter(other);
+                switch (kind)
+                {
+                    case ReportKind.TriggerEnter:
+                        c.InvokeOnTriggerEnter(other);
+                        break;
+                    case ReportKind.Begin:
+                        c.InvokeOnCollisionBegin(collision);
+                        break;
+                    default:
+                        if (is2D)
+                        {
+                            c.InvokeOnCollisionEnd2D(collision);
+                        }
+                        else
+                        {
+                            c.InvokeOnCollisionEnd(collision);
+                        }
+
+                        break;
+                }
             }
             catch (Exception ex)
             {
