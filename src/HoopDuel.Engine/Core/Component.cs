@@ -75,8 +75,6 @@ public abstract class Component
 
     internal bool IsEnabledNow { get; set; }
 
-    internal int FrameIndex { get; set; } = -1;
-
     internal List<Routine>? Routines { get; set; }
 
     /// <summary>Called once, when the component comes into a scene (or is added to an attached object).</summary>

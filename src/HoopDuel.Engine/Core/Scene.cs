@@ -375,11 +375,8 @@ public sealed class Scene
 
     internal void Broadcast(Action<Component> call)
     {
-        var count = Snapshot(enabledComponents);
-        var copy = new Component[count];
-        Array.Copy(iterationBuffer, copy, count);
-        Array.Clear(iterationBuffer, 0, count);
-        foreach (var c in copy)
+        // A copy of its own: a broadcast may come from inside a frame call that is walking the shared buffer.
+        foreach (var c in enabledComponents.ToArray())
         {
             if (c.IsEnabledNow)
             {

@@ -350,27 +350,7 @@ public sealed class SceneObject
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy)
-        {
-            return null;
-        }
-
-        var own = GetComponent<T>();
-        if (own != null)
-        {
-            return own;
-        }
-
-        foreach (var child in children)
-        {
-            var found = child.GetComponentInChildren<T>(includeInactive);
-            if (found != null)
-            {
-                return found;
-            }
-        }
-
-        return null;
+        return includeInactive || ActiveInHierarchy ? FindInSubtree<T>(includeInactive) : null;
     }
 
     /// <summary>The first component of kind T on this object or its nearest ancestor that has one.</summary>
@@ -393,11 +373,45 @@ public sealed class SceneObject
     public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false)
         where T : class
     {
-        if (!includeInactive && !ActiveInHierarchy)
+        if (includeInactive || ActiveInHierarchy)
         {
-            return;
+            CollectInSubtree(into, includeInactive);
+        }
+    }
+
+    /// <summary>
+    /// Below an object that counts, a child counts by its own flags alone; checking them instead of
+    /// <see cref="ActiveInHierarchy"/> keeps a deep search from walking up to the root at every level.
+    /// </summary>
+    private bool ActiveUnderActiveParent => activeSelf && IsAlive && !PendingRemoval;
+
+    private T? FindInSubtree<T>(bool includeInactive)
+        where T : class
+    {
+        var own = GetComponent<T>();
+        if (own != null)
+        {
+            return own;
         }
 
+        foreach (var child in children)
+        {
+            if (includeInactive || child.ActiveUnderActiveParent)
+            {
+                var found = child.FindInSubtree<T>(includeInactive);
+                if (found != null)
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private void CollectInSubtree<T>(List<T> into, bool includeInactive)
+        where T : class
+    {
         foreach (var c in components)
         {
             if (c is T t && !c.IsRemoved)
@@ -408,7 +422,10 @@ public sealed class SceneObject
 
         foreach (var child in children)
         {
-            child.GetComponentsInChildren(into, includeInactive);
+            if (includeInactive || child.ActiveUnderActiveParent)
+            {
+                child.CollectInSubtree(into, includeInactive);
+            }
         }
     }
 

@@ -45,8 +45,8 @@ public sealed class CapsuleCollider : Collider
 
     internal override Quaternion AxisRotation => direction switch
     {
-        CapsuleAxis.X => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2),
-        CapsuleAxis.Z => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2),
+        CapsuleAxis.X => YOntoX,
+        CapsuleAxis.Z => YOntoZ,
         _ => Quaternion.Identity,
     };
 

@@ -19,7 +19,7 @@ public sealed class CircleCollider2D : Collider2D
         }
     }
 
-    internal override Quaternion AxisRotation => Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+    internal override Quaternion AxisRotation => YOntoZ;
 
     internal override RigidBodyShape CreateShape(Vector3 scale) => new CylinderShape(Depth, ScaledRadius(scale));
 

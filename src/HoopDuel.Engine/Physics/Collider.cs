@@ -85,6 +85,12 @@ public abstract class Collider : Component
     /// <summary>Turns the shape's own axis (Y for capsules and cylinders) into the collider's axis.</summary>
     internal virtual Quaternion AxisRotation => Quaternion.Identity;
 
+    /// <summary>Turns a shape's Y axis onto X.</summary>
+    private protected static Quaternion YOntoX { get; } = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2);
+
+    /// <summary>Turns a shape's Y axis onto Z.</summary>
+    private protected static Quaternion YOntoZ { get; } = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+
     /// <summary>Builds the shape for the given absolute world scale of the object.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 

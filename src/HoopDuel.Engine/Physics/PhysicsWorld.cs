@@ -111,11 +111,7 @@ public sealed class PhysicsWorld
     /// <summary>True when a collider on a layer of <paramref name="mask"/> overlaps the sphere. Allocates nothing.</summary>
     public bool CheckSphere(Vector3 center, float radius, LayerMask mask)
     {
-        radius = MathF.Max(radius, 1e-6f);
-        var sink = MakeSphereSink(center, radius, mask, null);
-        var box = SphereBox(center, radius);
-        world.DynamicTree.Query(ref sink, box);
-        return sink.FirstHit != null;
+        return QuerySphere(center, radius, mask, null).FirstHit != null;
     }
 
     /// <summary>Clears <paramref name="results"/>, then adds every collider on the mask that overlaps the sphere; returns their number.</summary>
@@ -123,10 +119,7 @@ public sealed class PhysicsWorld
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        radius = MathF.Max(radius, 1e-6f);
-        var sink = MakeSphereSink(center, radius, mask, results);
-        var box = SphereBox(center, radius);
-        world.DynamicTree.Query(ref sink, box);
+        QuerySphere(center, radius, mask, results);
         return results.Count;
     }
 
@@ -594,7 +587,7 @@ public sealed class PhysicsWorld
             e.Stamp = ChainStamp(e.Owner);
             foreach (var c in e.Colliders)
             {
-                c.Stamp = ChainStamp(c.SceneObject);
+                c.Stamp = c.SceneObject == e.Owner ? e.Stamp : ChainStamp(c.SceneObject);
             }
         }
 
@@ -768,39 +761,13 @@ public sealed class PhysicsWorld
             collision.SetContact(i, towardsA ? c : new ContactPoint(c.Point, -c.Normal, c.Separation));
         }
 
-        CollectReceivers(self);
-        foreach (var c in receivers)
-        {
-            if (!c.IsEnabledNow || c.IsRemoved)
-            {
-                continue;
-            }
-
-            try
-            {
-                if (r.Kind == ReportKind.Begin)
-                {
-                    c.InvokeOnCollisionBegin(collision);
-                }
-                else if (r.Is2D)
-                {
-                    c.InvokeOnCollisionEnd2D(collision);
-                }
-                else
-                {
-                    c.InvokeOnCollisionEnd(collision);
-                }
-            }
-            catch (Exception ex)
-            {
-                runtime.LogException(ex, c.ToString());
-            }
-        }
-
-        receivers.Clear();
+        Notify(self, r.Kind, r.Is2D, collision, other.Collider);
     }
 
-    private void DeliverTrigger(ReportSide self, Collider other)
+    private void DeliverTrigger(ReportSide self, Collider other) => Notify(self, ReportKind.TriggerEnter, false, reportForA, other);
+
+    /// <summary>Calls one side's enabled receivers, each guarded so that one failing handler spares the rest.</summary>
+    private void Notify(ReportSide self, ReportKind kind, bool is2D, Collision collision, Collider other)
     {
         CollectReceivers(self);
         foreach (var c in receivers)
@@ -812,7 +779,26 @@ public sealed class PhysicsWorld
 
             try
             {
-                c.InvokeOnTriggerEnter(other);
+                switch (kind)
+                {
+                    case ReportKind.TriggerEnter:
+                        c.InvokeOnTriggerEnter(other);
+                        break;
+                    case ReportKind.Begin:
+                        c.InvokeOnCollisionBegin(collision);
+                        break;
+                    default:
+                        if (is2D)
+                        {
+                            c.InvokeOnCollisionEnd2D(collision);
+                        }
+                        else
+                        {
+                            c.InvokeOnCollisionEnd(collision);
+                        }
+
+                        break;
+                }
             }
             catch (Exception ex)
             {
@@ -844,22 +830,20 @@ public sealed class PhysicsWorld
 
     // ---------------------------------------------------------------- helpers
 
-    private SphereQuerySink MakeSphereSink(Vector3 center, float radius, LayerMask mask, List<Collider>? results)
+    private SphereQuerySink QuerySphere(Vector3 center, float radius, LayerMask mask, List<Collider>? results)
     {
+        radius = MathF.Max(radius, 1e-6f);
         Sync();
-        return new SphereQuerySink
+        var sink = new SphereQuerySink
         {
             Sphere = SupportPrimitives.CreateSphere(radius),
             Center = center,
             Mask = mask,
             Results = results,
         };
-    }
-
-    private static JBoundingBox SphereBox(Vector3 center, float radius)
-    {
         var extent = new JVector(radius, radius, radius);
-        return new JBoundingBox(center - extent, center + extent);
+        world.DynamicTree.Query(ref sink, new JBoundingBox(center - extent, center + extent));
+        return sink;
     }
 
     private bool RayFilter(IDynamicTreeProxy proxy) => proxy is ColliderShape shape && rayMask.Contains(shape.Layer);

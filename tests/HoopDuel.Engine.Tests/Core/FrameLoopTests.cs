@@ -91,7 +91,8 @@ public class FrameLoopTests
             seen.Add(("delay", Environment.CurrentManagedThreadId, t.Runtime.Time.FrameCount));
         }
 
-        t.Runtime.TimeScale0();
+        // Real-time waits must run out even when game time stands still.
+        t.Runtime.Time.TimeScale = 0;
         var pending = WaitThenRecord();
         t.Frames(29, 1.0 / 60.0);
         Assert.Equal([("posted", mainThread, 1)], seen);

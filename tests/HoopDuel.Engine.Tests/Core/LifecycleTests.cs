@@ -75,6 +75,20 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Quitting_from_a_frame_call_leaves_the_rest_of_the_frame_intact()
+    {
+        var (o, a, _) = TwoRecorders();
+        t.Scene.Add(o);
+        t.Frames();
+        journal.Clear();
+
+        a.EveryFrame = r => r.Runtime.Quit();
+        t.Frames();
+        Assert.Equal(["A.frame", "A.quit", "B.quit", "B.frame"], journal);
+        Assert.Empty(t.Log.Lines);
+    }
+
+    [Fact]
     public void A_copy_placed_during_a_frame_is_created_and_enabled_inside_the_call_and_starts_next_frame()
     {
         var (o, a, _) = TwoRecorders();
@@ -153,6 +167,23 @@ public class LifecycleTests
         inactive.SetActive(false);
         t.Scene.Add(inactive);
         Assert.Null(t.Scene.FindFirst<Recorder>());
+
+        // Deeper down, an inactive object hides its own subtree only.
+        var root = t.Scene.Create("root");
+        var off = new SceneObject("off");
+        off.SetActive(false);
+        off.SetParent(root);
+        var below = new SceneObject("below");
+        below.AddComponent<Recorder>();
+        below.SetParent(off);
+        Assert.Null(root.GetComponentInChildren<Recorder>());
+        Assert.Same(below.GetComponent<Recorder>(), root.GetComponentInChildren<Recorder>(includeInactive: true));
+        var all = new List<Recorder>();
+        root.GetComponentsInChildren(all);
+        Assert.Empty(all);
+        root.GetComponentsInChildren(all, includeInactive: true);
+        Assert.Single(all);
+        t.Scene.Remove(root);
 
         var hidden = t.Scene.CreateHidden("hidden");
         var r = hidden.AddComponent<Recorder>();
