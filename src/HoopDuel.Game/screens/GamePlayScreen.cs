@@ -68,6 +68,13 @@ public class GamePlayScreen : GenericS<GamePlayScreen>
     /// <summary>Shows the tap-to-start prompt and waits for the player's first press to start play.</summary>
     public void StartGame() => StartRoutine(GameStrart(Taptostart, StartAction));
 
+    /// <summary>Brings the overlay back after a level's end screen and waits for the tap that starts play.</summary>
+    internal static void ShowAndStart()
+    {
+        UIController.Instance.ShowThisScreen(ScreenType.GamePlayScreen, null);
+        Instance.StartGame();
+    }
+
     public void ShowHideScreen(List<PanelAnimation> mylist, bool isvisible)
     {
         for (var i = 0; i < mylist.Count; i++)
