@@ -21,7 +21,7 @@ internal sealed class AutoplayRun : IDisposable
     public AutoplayRun(int seed, int? savedLevel = null, bool autoplay = true)
     {
         ProcessState.Reset();
-        DataFolder = Path.Combine(Path.GetTempPath(), "hoopduel-autoplay-tests", Guid.NewGuid().ToString("N"));
+        DataFolder = ScratchFolder.New("autoplay");
         Directory.CreateDirectory(DataFolder);
         if (savedLevel is int level)
         {
@@ -88,14 +88,7 @@ internal sealed class AutoplayRun : IDisposable
         }
     }
 
-    public void Run(int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            clock.Advance(FrameSeconds);
-            Runtime.Frame();
-        }
-    }
+    public void Run(int frames) => Runtime.RunFrames(clock, frames, FrameSeconds);
 
     /// <summary>Runs until <paramref name="done"/> holds or <paramref name="maxFrames"/> have run; true if it held.</summary>
     public bool RunUntil(Func<bool> done, int maxFrames)
@@ -116,9 +109,6 @@ internal sealed class AutoplayRun : IDisposable
     public void Dispose()
     {
         ProcessState.Reset();
-        if (Directory.Exists(DataFolder))
-        {
-            Directory.Delete(DataFolder, recursive: true);
-        }
+        ScratchFolder.Delete(DataFolder);
     }
 }
