@@ -39,6 +39,22 @@ internal abstract class TestWorld : IDisposable
 
     public void Frames(int count, double delta = 1.0 / 60.0) => Runtime.RunFrames(Clock, count, delta);
 
+    /// <summary>Runs frames until <paramref name="done"/> holds (checked before each frame), at most <paramref name="maxFrames"/>; true if it held.</summary>
+    public bool RunUntil(Func<bool> done, int maxFrames, double delta = 1.0 / 60.0)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (done())
+            {
+                return true;
+            }
+
+            Frames(1, delta);
+        }
+
+        return done();
+    }
+
     /// <summary>A detached object with one component, attached at the root.</summary>
     public T Place<T>(T component, string name = "Object", Vector3 position = default)
         where T : Component
