@@ -1,4 +1,3 @@
-using System.Globalization;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.UI;
 using HoopDuel.Game.Flow;
@@ -39,7 +38,7 @@ public class GameOverScreen : GenericS<GameOverScreen>
     {
         retryPressed = false;
         CustomScriptOfGameAnalytics.Instance.levelFailEvent();
-        LevelFailText.Text = "Level " + (DataManager.Instance.data.Current_Level + 1).ToString(CultureInfo.InvariantCulture) + " Failed";
+        LevelFailText.Text = LevelTitle.Of("Failed");
         GamePlayScreen.gameState = GameState.GAMEOVER;
         UIController.Instance.HideThisScreen(ScreenType.GamePlayScreen, null);
         Helper.Execute(this, ShowFailure, 0.5f);
@@ -77,7 +76,6 @@ public class GameOverScreen : GenericS<GameOverScreen>
     private static void PlaceAgain()
     {
         Events.LevelSetup(GameManager.Instance.LevelNumber);
-        UIController.Instance.ShowThisScreen(ScreenType.GamePlayScreen, null);
-        GamePlayScreen.Instance.StartGame();
+        GamePlayScreen.ShowAndStart();
     }
 }

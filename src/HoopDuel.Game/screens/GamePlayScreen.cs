@@ -32,6 +32,9 @@ public class GamePlayScreen : GenericS<GamePlayScreen>
     private float time;
 #pragma warning restore IDE0052, CS0414
 
+    // A pointer-over-UI check is polled as often as every frame, so its hit list is reused (main thread only).
+    private static readonly List<UIElement> PointerHits = [];
+
     internal int Level => level;
 
     public static bool IsGame() => gameState == GameState.GAME;
@@ -44,9 +47,8 @@ public class GamePlayScreen : GenericS<GamePlayScreen>
             return false;
         }
 
-        var hits = new List<UIElement>();
-        events.RaycastAll(Runtime.Current.Input.PointerPosition, hits);
-        return hits.Count > 0;
+        events.RaycastAll(Runtime.Current.Input.PointerPosition, PointerHits);
+        return PointerHits.Count > 0;
     }
 
     public void LevelSetUp(int lvl)
@@ -67,6 +69,13 @@ public class GamePlayScreen : GenericS<GamePlayScreen>
 
     /// <summary>Shows the tap-to-start prompt and waits for the player's first press to start play.</summary>
     public void StartGame() => StartRoutine(GameStrart(Taptostart, StartAction));
+
+    /// <summary>Brings the overlay back after a level's end screen and waits for the tap that starts play.</summary>
+    internal static void ShowAndStart()
+    {
+        UIController.Instance.ShowThisScreen(ScreenType.GamePlayScreen, null);
+        Instance.StartGame();
+    }
 
     public void ShowHideScreen(List<PanelAnimation> mylist, bool isvisible)
     {

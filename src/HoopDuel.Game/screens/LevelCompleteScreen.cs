@@ -61,7 +61,7 @@ public class LevelCompleteScreen : GenericS<LevelCompleteScreen>
     {
         nextPressed = false;
         GamePlayScreen.gameState = GameState.LEVELCOMPLETE;
-        LevleCompletetext.Text = "Level " + (DataManager.Instance.data.Current_Level + 1).ToString(CultureInfo.InvariantCulture) + " Completed";
+        LevleCompletetext.Text = LevelTitle.Of("Completed");
         CustomScriptOfGameAnalytics.Instance.levelEndsEvent();
         UIController.Instance.HideThisScreen(ScreenType.GamePlayScreen, null);
         Helper.Execute(this, ShowProgress, 0.1f);
@@ -120,8 +120,7 @@ public class LevelCompleteScreen : GenericS<LevelCompleteScreen>
     {
         // The level manager places the next level from inside this raise.
         Events.Nextlevel();
-        UIController.Instance.ShowThisScreen(ScreenType.GamePlayScreen, null);
-        GamePlayScreen.Instance.StartGame();
+        GamePlayScreen.ShowAndStart();
     }
 
     private PanelAnimation NextButtonPanel()

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Platform;
 using HoopDuel.Game.Autoplay;
 using HoopDuel.Game.Duel;
@@ -12,16 +11,13 @@ namespace HoopDuel.Game.Tests.Autoplay;
 /// frames a second, the seed, analytics as JSON lines in a private data folder) with an autoplayer on.
 /// Optionally starts from a saved level. Records every basket.
 /// </summary>
-internal sealed class AutoplayRun : IDisposable
+internal sealed class AutoplayRun : TestWorld
 {
     public const double FrameSeconds = 1.0 / 60.0;
 
-    private readonly ManualClock clock = new();
-
     public AutoplayRun(int seed, int? savedLevel = null, bool autoplay = true)
+        : base("autoplay", resetsProcessState: true, seed)
     {
-        ProcessState.Reset();
-        DataFolder = Path.Combine(Path.GetTempPath(), "hoopduel-autoplay-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
         if (savedLevel is int level)
         {
@@ -29,13 +25,7 @@ internal sealed class AutoplayRun : IDisposable
             GameDataFile.Write(file, new GameData { Current_Level = level });
         }
 
-        Runtime = new Runtime(clock, new PlatformServices
-        {
-            Log = Log,
-            DataFolder = DataFolder,
-            Seed = seed,
-            Analytics = new JsonLinesAnalytics(DataFolder, Log),
-        });
+        Runtime.Platform.Analytics = new JsonLinesAnalytics(DataFolder, Log);
         Runtime.Time.TargetFrameRate = 60;
         GameScene.Load(Runtime, ContentRoot);
         Player = autoplay ? AutoPlayer.Attach(Runtime) : null!;
@@ -54,13 +44,7 @@ internal sealed class AutoplayRun : IDisposable
         }
     }
 
-    public Runtime Runtime { get; }
-
     public AutoPlayer Player { get; }
-
-    public MemoryLog Log { get; } = new();
-
-    public string DataFolder { get; }
 
     /// <summary>Every basket: true for the player's, with the frame it fell in.</summary>
     public List<(bool Player, int Frame)> Baskets { get; } = [];
@@ -88,37 +72,5 @@ internal sealed class AutoplayRun : IDisposable
         }
     }
 
-    public void Run(int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            clock.Advance(FrameSeconds);
-            Runtime.Frame();
-        }
-    }
-
-    /// <summary>Runs until <paramref name="done"/> holds or <paramref name="maxFrames"/> have run; true if it held.</summary>
-    public bool RunUntil(Func<bool> done, int maxFrames)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (done())
-            {
-                return true;
-            }
-
-            Run(1);
-        }
-
-        return done();
-    }
-
-    public void Dispose()
-    {
-        ProcessState.Reset();
-        if (Directory.Exists(DataFolder))
-        {
-            Directory.Delete(DataFolder, recursive: true);
-        }
-    }
+    public void Run(int frames) => Frames(frames, FrameSeconds);
 }

@@ -1,6 +1,4 @@
-using System.Numerics;
 using HoopDuel.Engine.Core;
-using HoopDuel.Engine.Platform;
 using HoopDuel.Engine.Templates;
 using HoopDuel.Game.Duel;
 
@@ -11,7 +9,7 @@ namespace HoopDuel.Game.Tests.Duel;
 /// the process-wide lists and the game state put back to their start-up content before and after a test.
 /// <see cref="StartLevel"/> places the real first level the way the desktop does.
 /// </summary>
-internal sealed class DuelWorld : IDisposable
+internal sealed class DuelWorld : TestWorld
 {
     public const double FrameTime = 1.0 / 60.0;
 
@@ -19,24 +17,10 @@ internal sealed class DuelWorld : IDisposable
     private readonly List<bool> scored = [];
 
     public DuelWorld(int? seed = 1)
+        : base("duel", resetsProcessState: true, seed)
     {
-        ProcessState.Reset();
-        DataFolder = Path.Combine(Path.GetTempPath(), "hoopduel-duel-tests", Guid.NewGuid().ToString("N"));
-        Runtime = new Runtime(Clock, new PlatformServices { Log = Log, DataFolder = DataFolder, Haptics = Haptics, Seed = seed });
         BasketballDetection.OnBasketballScored += scored.Add;
     }
-
-    public ManualClock Clock { get; } = new();
-
-    public MemoryLog Log { get; } = new();
-
-    public CountingHaptics Haptics { get; } = new();
-
-    public string DataFolder { get; }
-
-    public Runtime Runtime { get; }
-
-    public Scene Scene => Runtime.Scene;
 
     /// <summary>Every ball-scored event so far, true for the player's baskets.</summary>
     public IReadOnlyList<bool> Scored => scored;
@@ -55,25 +39,4 @@ internal sealed class DuelWorld : IDisposable
 
     public T Get<T>(string path)
         where T : class => Find(path).GetComponent<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} on '{path}'.");
-
-    public void Frames(int count, double delta = FrameTime) => Runtime.RunFrames(Clock, count, delta);
-
-    /// <summary>A detached object with one component, attached at the root.</summary>
-    public T Place<T>(T component, string name = "Object", Vector3 position = default)
-        where T : Component
-    {
-        var o = new SceneObject(name) { LocalPosition = position };
-        o.AddComponent(component);
-        Scene.Add(o);
-        return component;
-    }
-
-    public void Dispose()
-    {
-        ProcessState.Reset();
-        if (Directory.Exists(DataFolder))
-        {
-            Directory.Delete(DataFolder, recursive: true);
-        }
-    }
 }

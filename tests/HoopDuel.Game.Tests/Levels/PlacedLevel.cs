@@ -49,20 +49,7 @@ internal sealed class PlacedLevel : IDisposable
     public void Frames(int count) => World.Frames(count);
 
     /// <summary>Runs frames until <paramref name="done"/> holds (checked before each frame), at most <paramref name="frames"/>.</summary>
-    public bool RunUntil(Func<bool> done, int frames)
-    {
-        for (var frame = 0; frame < frames; frame++)
-        {
-            if (done())
-            {
-                return true;
-            }
-
-            Frames(1);
-        }
-
-        return done();
-    }
+    public bool RunUntil(Func<bool> done, int frames) => World.RunUntil(done, frames);
 
     /// <summary>Takes the bot out, so that only the player's ball can score.</summary>
     public void RemoveBot() => World.Scene.Remove(Get<BotBasketballController>("Bot"));

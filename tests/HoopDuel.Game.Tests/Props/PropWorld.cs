@@ -1,7 +1,6 @@
 using System.Numerics;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Physics;
-using HoopDuel.Engine.Platform;
 using HoopDuel.Engine.Templates;
 using HoopDuel.Game.Duel.Props;
 
@@ -11,33 +10,18 @@ namespace HoopDuel.Game.Tests.Props;
 /// A seeded runtime on a manual clock with a captured log, counted haptics and a private data folder, and
 /// the game's own content (the prop templates as they are shipped).
 /// </summary>
-internal sealed class PropWorld : IDisposable
+internal sealed class PropWorld : TestWorld
 {
     public PropWorld()
+        : base("prop", resetsProcessState: false, seed: 7)
     {
-        DataFolder = Path.Combine(Path.GetTempPath(), "hoopduel-prop-tests", Guid.NewGuid().ToString("N"));
-        Runtime = new Runtime(Clock, new PlatformServices { Log = Log, Haptics = Haptics, DataFolder = DataFolder, Seed = 7 });
         Loader = new TemplateLoader(Path.Combine(AppContext.BaseDirectory, "Content"), typeof(Car).Assembly);
     }
-
-    public ManualClock Clock { get; } = new();
-
-    public MemoryLog Log { get; } = new();
-
-    public CountingHaptics Haptics { get; } = new();
-
-    public string DataFolder { get; }
-
-    public Runtime Runtime { get; }
-
-    public Scene Scene => Runtime.Scene;
 
     public TemplateLoader Loader { get; }
 
     /// <summary>Frames of exactly one physics step each.</summary>
     public void Steps(int n) => Runtime.RunFrames(Clock, n, Runtime.Time.FixedDeltaTime);
-
-    public void Frames(int n, double delta) => Runtime.RunFrames(Clock, n, delta);
 
     public SceneObject Place(string template, Vector3 position) =>
         Loader.Load(template).Place(Scene, position, Quaternion.Identity);
@@ -59,13 +43,5 @@ internal sealed class PropWorld : IDisposable
         body.Restitution = restitution;
         ball.AddComponent<SphereCollider>().Radius = radius;
         return Scene.Add(ball);
-    }
-
-    public void Dispose()
-    {
-        if (Directory.Exists(DataFolder))
-        {
-            Directory.Delete(DataFolder, recursive: true);
-        }
     }
 }

@@ -105,6 +105,24 @@ public sealed class GamePlayScreenTests : IDisposable
         Assert.False(screen.Taptostart.ActiveSelf);
     }
 
+    [Fact]
+    public void The_pointer_is_over_the_UI_only_while_a_pointer_target_is_under_it()
+    {
+        var target = world.Runtime.Scene.Add(new SceneObject("Target"), rig.Canvas);
+        target.AddComponent(new UIImage { RaycastTarget = true });
+        world.Frame();
+        var over = target.GetComponent<UIElement>()!.GetScreenCenter();
+        var beside = over + new Vector2(400f, 0f);
+
+        // Asked again and again, as input code polls it: each answer is about the pointer as it is now.
+        foreach (var (at, expected) in new[] { (over, true), (beside, false), (over, true), (beside, false) })
+        {
+            world.Runtime.Input.MoveTo(at);
+            world.Frame();
+            Assert.Equal(expected, GamePlayScreen.IsPointerOverUIObject());
+        }
+    }
+
     private void Tap()
     {
         world.Runtime.Input.Press(new Vector2(640f, 200f));

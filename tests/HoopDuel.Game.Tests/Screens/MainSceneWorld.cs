@@ -19,7 +19,7 @@ internal sealed class MainSceneWorld : IDisposable
 
     public MainSceneWorld()
     {
-        ContentRoot = Path.Combine(Path.GetTempPath(), "hoopduel-screens-tests", Guid.NewGuid().ToString("N"));
+        ContentRoot = ScratchFolder.New("screens");
         CopyTree(Path.Combine(AppContext.BaseDirectory, "Content"), ContentRoot);
         var entries = new List<string>();
         for (var i = 0; i < LevelCount; i++)
@@ -104,12 +104,7 @@ internal sealed class MainSceneWorld : IDisposable
         }
     }
 
-    private void Write(string relativePath, string json)
-    {
-        var full = Path.Combine(ContentRoot, relativePath);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, json);
-    }
+    private void Write(string relativePath, string json) => ScratchFolder.Write(ContentRoot, relativePath, json);
 
     private void Record(string name) => Raised.Add((name, Now));
 }

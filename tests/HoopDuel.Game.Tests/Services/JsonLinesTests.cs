@@ -6,7 +6,7 @@ namespace HoopDuel.Game.Tests.Services;
 
 public sealed class JsonLinesTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "hoopduel-jsonl-tests", Guid.NewGuid().ToString("N"));
+    private readonly string folder = ScratchFolder.New("jsonl");
     private readonly MemoryLog log = new();
 
     public void Dispose()

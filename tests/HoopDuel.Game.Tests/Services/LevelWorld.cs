@@ -19,7 +19,7 @@ namespace HoopDuel.Game.Tests.Services;
 internal sealed class LevelWorld : IDisposable
 {
     private readonly FlowWorld flow = new();
-    private readonly string content = Path.Combine(Path.GetTempPath(), "hoopduel-levels-tests", Guid.NewGuid().ToString("N"));
+    private readonly string content = ScratchFolder.New("levels");
 
     public LevelWorld(int levelCount, int? savedLevel = null)
     {
@@ -99,13 +99,7 @@ internal sealed class LevelWorld : IDisposable
         }
     }
 
-    public void Frame(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            flow.Frame();
-        }
-    }
+    public void Frame(int frames = 1) => flow.Frames(frames);
 
     /// <summary>Every level probe in the scene, in scene order.</summary>
     public List<LevelProbe> Probes()
@@ -118,16 +112,8 @@ internal sealed class LevelWorld : IDisposable
     public void Dispose()
     {
         flow.Dispose();
-        if (Directory.Exists(content))
-        {
-            Directory.Delete(content, recursive: true);
-        }
+        ScratchFolder.Delete(content);
     }
 
-    private void Write(string relativePath, string json)
-    {
-        var full = Path.Combine(content, relativePath);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllText(full, json);
-    }
+    private void Write(string relativePath, string json) => ScratchFolder.Write(content, relativePath, json);
 }

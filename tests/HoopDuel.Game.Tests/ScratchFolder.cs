@@ -1,0 +1,28 @@
+namespace HoopDuel.Game.Tests;
+
+/// <summary>
+/// Throw-away folders under the temporary folder, one per fixture, so that tests running one after
+/// another never read each other's files.
+/// </summary>
+internal static class ScratchFolder
+{
+    /// <summary>A fresh path for <paramref name="purpose"/>; the folder itself is not created.</summary>
+    public static string New(string purpose) => Path.Combine(Path.GetTempPath(), $"hoopduel-{purpose}-tests", Guid.NewGuid().ToString("N"));
+
+    /// <summary>Writes <paramref name="text"/> under <paramref name="root"/>, creating the folders on its way.</summary>
+    public static void Write(string root, string relativePath, string text)
+    {
+        var full = Path.Combine(root, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, text);
+    }
+
+    /// <summary>Removes the folder and everything in it; a folder never created is no fault.</summary>
+    public static void Delete(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            Directory.Delete(path, recursive: true);
+        }
+    }
+}
