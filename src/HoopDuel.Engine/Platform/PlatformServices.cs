@@ -12,6 +12,9 @@ public sealed class PlatformServices
     /// <summary>The app's persistent data folder, without a trailing separator.</summary>
     public string DataFolder { get; set; } = Path.Combine(Path.GetTempPath(), "HoopDuel");
 
+    /// <summary>Sound effects; by default nothing is heard and the requests are kept in memory.</summary>
+    public ISound Sound { get; set; } = new RecordingSound();
+
     /// <summary>Screen settings.</summary>
     public IScreenSettings Screen { get; set; } = new ScreenSettings();
 

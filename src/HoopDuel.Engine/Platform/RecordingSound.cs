@@ -1,0 +1,44 @@
+namespace HoopDuel.Engine.Platform;
+
+/// <summary>
+/// Sound for hosts that play nothing (headless runs, tests): it keeps what was asked, up to a bound, so that
+/// tests can read it and a long headless run does not grow without end.
+/// </summary>
+public sealed class RecordingSound : ISound
+{
+    /// <summary>How many requests <see cref="Played"/> keeps; older ones are dropped first.</summary>
+    public const int Capacity = 4096;
+
+    private readonly Queue<SoundRequest> played = new();
+
+    /// <inheritdoc/>
+    public float Volume { get; set; } = 1f;
+
+    /// <inheritdoc/>
+    public bool Muted { get; set; }
+
+    /// <summary>The requests kept, oldest first.</summary>
+    public IReadOnlyCollection<SoundRequest> Played => played;
+
+    /// <summary>Total number of requests since creation or the last <see cref="Clear"/>, dropped ones included.</summary>
+    public int Count { get; private set; }
+
+    /// <inheritdoc/>
+    public void Play(string name, float volume = 1f, float pitch = 1f)
+    {
+        if (played.Count == Capacity)
+        {
+            played.Dequeue();
+        }
+
+        played.Enqueue(new SoundRequest(name, volume, pitch));
+        Count++;
+    }
+
+    /// <summary>Forgets every request.</summary>
+    public void Clear()
+    {
+        played.Clear();
+        Count = 0;
+    }
+}
