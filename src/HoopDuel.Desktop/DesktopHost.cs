@@ -28,6 +28,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly SceneRenderer sceneRenderer;
     private readonly UiRenderer uiRenderer;
     private readonly SystemClock clock = new();
+    private readonly StartupStages startup = new();
     private int appliedFrameRate;
     private bool paused;
     private bool screenshotWritten;
@@ -38,16 +39,22 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "HoopDuel");
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(320, 180);
 
         // Esc belongs to the game (a later pause menu), not to a silent exit.
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate(60);
+        startup.Mark("window");
 
         runtime = Session.Create(options, clock, _ => capture, haptics);
+        startup.Mark("scene");
         textures = new TextureFactory(runtime.Log);
+        startup.Mark("textures");
         sceneRenderer = new SceneRenderer(textures);
+        startup.Mark("shaders");
         uiRenderer = new UiRenderer(Session.ContentRoot, textures, runtime.Log);
+        startup.Mark("fonts");
         runtime.Drawing = Draw;
         runtime.DebugLabels.Measurer = uiRenderer.MeasureDebugText;
     }
@@ -92,6 +99,7 @@ internal sealed class DesktopHost : IDisposable
             FollowFocus();
             haptics.Now = clock.Seconds;
             runtime.Frame();
+            startup.FirstFrameDrawn(runtime.Log);
             ApplyFrameRate(runtime.Time.TargetFrameRate);
             frames++;
             if (options.Frames is int max && frames >= max)

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using HoopDuel.Desktop.Platform;
+using HoopDuel.Desktop.Rendering;
 
 namespace HoopDuel.Desktop;
 
@@ -9,7 +10,8 @@ internal static class Program
     /// <summary>Exit code for a run that could not start (no display, no picture to take).</summary>
     public const int CannotStart = 2;
 
-    private static int Main(string[] args) => BuildCommand().Parse(args).Invoke();
+    // The player's build writes the icon file for the Linux desktop entry this way; it is no option for players.
+    private static int Main(string[] args) => args is ["--write-icon", var path] ? WindowIcon.Write(path) : BuildCommand().Parse(args).Invoke();
 
     internal static RootCommand BuildCommand()
     {
