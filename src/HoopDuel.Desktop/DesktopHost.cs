@@ -36,6 +36,9 @@ internal sealed class DesktopHost : IDisposable
     private DesktopHost(DesktopOptions options)
     {
         this.options = options;
+
+        // The scene needs no window, and opening one mostly waits on the display: both go on at once.
+        var loading = Task.Run(() => startup.Beside("scene load", () => Session.Create(options, clock, _ => capture, haptics)));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "HoopDuel");
@@ -47,7 +50,7 @@ internal sealed class DesktopHost : IDisposable
         ApplyFrameRate(60);
         startup.Mark("window");
 
-        runtime = Session.Create(options, clock, _ => capture, haptics);
+        runtime = loading.GetAwaiter().GetResult();
         startup.Mark("scene");
         textures = new TextureFactory(runtime.Log);
         startup.Mark("textures");
