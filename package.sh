@@ -51,7 +51,7 @@ for rid in "${platforms[@]}"; do
     echo "== $name"
     # No symbols or API docs: players get what runs.
     dotnet publish "$project" -c Release -r "$rid" --self-contained true -nologo -v quiet \
-        -p:DebugType=none -p:DebugSymbols=false \
+        -p:DebugType=none -p:DebugSymbols=false -p:DisableTransitiveFrameworkReferenceDownloads=true \
         -p:PublishDocumentationFiles=false -p:PublishReferencesDocumentationFiles=false \
         -o "$out"
 
