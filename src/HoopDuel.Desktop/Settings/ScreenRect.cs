@@ -6,6 +6,4 @@ internal readonly record struct ScreenRect(int X, int Y, int Width, int Height)
     public int CenterX => X + (Width / 2);
 
     public int CenterY => Y + (Height / 2);
-
-    public bool Contains(int x, int y) => x >= X && x < X + Width && y >= Y && y < Y + Height;
 }

@@ -49,17 +49,27 @@ internal static class WindowPlacement
         return (Math.Max(1, width), Math.Max(1, height));
     }
 
-    // The monitor that holds the window's centre; a window whose monitor is gone has none.
+    // The monitor that shows most of the window; a window that no monitor shows (its monitor is gone) has none.
     private static ScreenRect? MonitorUnder(ScreenRect window, IReadOnlyList<ScreenRect> monitors)
     {
+        ScreenRect? best = null;
+        long bestArea = 0;
         for (var i = 0; i < monitors.Count; i++)
         {
-            if (monitors[i].Contains(window.CenterX, window.CenterY))
+            var area = Overlap(window, monitors[i]);
+            if (area > bestArea)
             {
-                return monitors[i];
+                (best, bestArea) = (monitors[i], area);
             }
         }
 
-        return null;
+        return best;
+    }
+
+    private static long Overlap(ScreenRect a, ScreenRect b)
+    {
+        long width = Math.Min(a.X + a.Width, b.X + b.Width) - Math.Max(a.X, b.X);
+        long height = Math.Min(a.Y + a.Height, b.Y + b.Height) - Math.Max(a.Y, b.Y);
+        return width > 0 && height > 0 ? width * height : 0;
     }
 }
