@@ -1,3 +1,4 @@
+using HoopDuel.Engine.Core;
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
@@ -9,6 +10,7 @@ public sealed class BoxCollider : Collider
     private Vector3 size = Vector3.One;
 
     /// <summary>Full extents in the object's local units.</summary>
+    [NotNegative]
     public Vector3 Size
     {
         get => size;
