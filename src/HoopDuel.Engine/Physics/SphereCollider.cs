@@ -1,5 +1,5 @@
-using HoopDuel.Engine.Core;
 using System.Numerics;
+using HoopDuel.Engine.Core;
 using Jitter2.Collision.Shapes;
 
 namespace HoopDuel.Engine.Physics;
