@@ -236,6 +236,7 @@ public sealed class DataManagerTests : IDisposable
 
     [Theory]
     [InlineData("pipe")]
+    [InlineData("device")]
     [InlineData("folder")]
     public async Task A_save_path_that_is_not_a_file_is_reported_once_and_left_alone(string kind)
     {
@@ -251,6 +252,16 @@ public sealed class DataManagerTests : IDisposable
             mkfifo.WaitForExit();
             Assert.Equal(0, mkfifo.ExitCode);
         }
+        else if (kind == "device")
+        {
+            if (!File.Exists("/dev/zero"))
+            {
+                return;
+            }
+
+            // Reads without end; set aside as damaged it would be renamed away from its folder.
+            File.CreateSymbolicLink(world.SavePath, "/dev/zero");
+        }
         else
         {
             Directory.CreateDirectory(world.SavePath);
@@ -265,7 +276,8 @@ public sealed class DataManagerTests : IDisposable
         Assert.Contains("is not a plain file", line, StringComparison.Ordinal);
         Assert.Equal(2, manager.data.Current_Level);
         Assert.Equal(kind == "folder", Directory.Exists(world.SavePath));
-        Assert.Equal(kind == "pipe", File.Exists(world.SavePath));
+        Assert.Equal(kind != "folder", File.Exists(world.SavePath));
+        Assert.True(kind != "device" || File.Exists("/dev/zero"));
         Assert.Equal([], FilesInFolder().Where(f => f != "GameData.Vq"));
     }
 
