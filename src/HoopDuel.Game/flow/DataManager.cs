@@ -133,7 +133,7 @@ public class DataManager : GenericS<DataManager>
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            bytes = ReadBounded(stream);
+            bytes = GameDataFile.ReadBytes(stream);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -145,7 +145,7 @@ public class DataManager : GenericS<DataManager>
         fileUnread = false;
         try
         {
-            loaded = GameDataFile.Read(new MemoryStream(bytes, writable: false));
+            loaded = GameDataFile.Parse(bytes);
             storageFailureReported = false;
             return true;
         }
@@ -156,19 +156,6 @@ public class DataManager : GenericS<DataManager>
             KeepDamagedFile(ex.Message);
             return false;
         }
-    }
-
-    private static byte[] ReadBounded(Stream stream)
-    {
-        var buffer = new byte[GameDataFile.MaxFileBytes + 1];
-        var length = 0;
-        int n;
-        while (length < buffer.Length && (n = stream.Read(buffer, length, buffer.Length - length)) > 0)
-        {
-            length += n;
-        }
-
-        return buffer[..length];
     }
 
     private void ReportNotAFile()

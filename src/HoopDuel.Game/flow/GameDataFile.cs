@@ -85,9 +85,14 @@ public static class GameDataFile
     /// </summary>
     /// <exception cref="GameDataFormatException">The bytes are too many, undecodable or not a GameData record.</exception>
     /// <exception cref="IOException">The stream itself could not be read; nothing is known about its bytes.</exception>
-    public static GameData Read(Stream stream)
+    public static GameData Read(Stream stream) => Parse(ReadBytes(stream));
+
+    /// <summary>
+    /// Reads at most one byte beyond <see cref="MaxFileBytes"/>: enough to tell an oversized file, which is
+    /// refused before a single byte reaches the decoder. Only the stream's own failures come out of here.
+    /// </summary>
+    internal static byte[] ReadBytes(Stream stream)
     {
-        // Bounded read first: an oversized file is refused before a single byte reaches the decoder.
         var buffer = new byte[MaxFileBytes + 1];
         var length = 0;
         int n;
@@ -96,14 +101,20 @@ public static class GameDataFile
             length += n;
         }
 
-        if (length > MaxFileBytes)
+        return buffer[..length];
+    }
+
+    /// <summary>The record in bytes read by <see cref="ReadBytes"/>; every failure is a <see cref="GameDataFormatException"/>.</summary>
+    internal static GameData Parse(byte[] bytes)
+    {
+        if (bytes.Length > MaxFileBytes)
         {
             throw new GameDataFormatException($"it is larger than {MaxFileBytes} bytes");
         }
 
         try
         {
-            return Decode(LibraryNameMadeParsable(buffer.AsSpan(0, length)));
+            return Decode(LibraryNameMadeParsable(bytes));
         }
         catch (GameDataFormatException)
         {
