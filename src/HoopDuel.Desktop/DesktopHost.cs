@@ -3,6 +3,7 @@ using HoopDuel.Desktop.Rendering;
 using HoopDuel.Desktop.Settings;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Input;
+using HoopDuel.Engine.Templates;
 using Raylib_cs;
 
 namespace HoopDuel.Desktop;
@@ -81,8 +82,25 @@ internal sealed class DesktopHost : IDisposable
 
     public static int Run(DesktopOptions options)
     {
-        using var host = new DesktopHost(options);
-        return host.Loop();
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(options);
+        }
+        catch (TemplateException ex)
+        {
+            // The window is open by now: a player who started the game from a desktop sees it there.
+            var line = TopLevel.ContentErrorLine(ex);
+            Console.Error.WriteLine(line);
+            ContentErrorWindow.Show(line, options);
+            Raylib.CloseWindow();
+            return Program.CannotStart;
+        }
+
+        using (host)
+        {
+            return host.Loop();
+        }
     }
 
     public void Dispose()
