@@ -59,10 +59,12 @@ for rid in "${platforms[@]}"; do
     cp LICENSE "$out/LICENSE.txt"
     cp packaging/THIRD-PARTY-NOTICES.txt "$out/THIRD-PARTY-NOTICES.txt"
     mkdir -p "$out/licences"
-    runtime_pack=$(find "$packages" -maxdepth 2 -path "*/microsoft.netcore.app.runtime.$rid/*" -type d | sort -V | tail -n 1)
+    # The licences come from the very packages the build used: the runtime version it bundled, the physics version pinned.
+    runtime_version=$(sed -n 's/.*"version": *"\([^"]*\)".*/\1/p' "$out/HoopDuel.runtimeconfig.json" | head -n 1)
+    runtime_pack="$packages/microsoft.netcore.app.runtime.$rid/$runtime_version"
     cp "$runtime_pack/LICENSE.TXT" "$out/licences/dotnet-LICENSE.txt"
     cp "$runtime_pack/THIRD-PARTY-NOTICES.TXT" "$out/licences/dotnet-THIRD-PARTY-NOTICES.txt"
-    jitter=$(find "$packages/jitter2" -mindepth 1 -maxdepth 1 -type d | sort -V | tail -n 1)
+    jitter="$packages/jitter2/$(sed -n 's/.*Include="Jitter2" Version="\([^"]*\)".*/\1/p' Directory.Packages.props)"
     cp "$jitter/LICENSE" "$out/licences/Jitter2-LICENSE.txt"
     cp "$jitter/THIRD-PARTY-NOTICES.txt" "$out/licences/Jitter2-THIRD-PARTY-NOTICES.txt"
 
