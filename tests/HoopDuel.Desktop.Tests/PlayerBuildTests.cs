@@ -53,6 +53,18 @@ public sealed class PlayerBuildTests : IDisposable
     }
 
     [Fact]
+    public void An_icon_file_that_cannot_be_written_fails_with_a_message()
+    {
+        var blocker = Path.Combine(folder, "a-file");
+        File.WriteAllText(blocker, "");
+
+        var run = DesktopProcess.Run(["--write-icon", Path.Combine(blocker, "hoopduel.png")]);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("Could not write the icon", run.Stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_window_logs_its_start_up_stages_once_the_first_frame_is_drawn()
     {
         var run = DesktopProcess.RunUnderXvfb(["--frames", "3", "--data-dir", Path.Combine(folder, "data")]);
