@@ -44,13 +44,16 @@ mkdir -p dist
 # The icon file is drawn by the same code that gives the window its icon.
 dotnet build "$project" -c Release -nologo -v quiet
 dotnet src/HoopDuel.Desktop/bin/Release/net10.0/HoopDuel.dll --write-icon "$stage/hoopduel.png"
+dotnet src/HoopDuel.Desktop/bin/Release/net10.0/HoopDuel.dll --write-icon "$stage/hoopduel.ico"
 
 for rid in "${platforms[@]}"; do
     name="HoopDuel-$version-$rid"
     out="$stage/$name"
     echo "== $name"
-    # No symbols or API docs: players get what runs.
-    dotnet publish "$project" -c Release -r "$rid" --self-contained true -nologo -v quiet \
+    # No symbols or API docs: players get what runs. Explorer shows the Windows executable with the game's icon.
+    icon=()
+    case $rid in win-*) icon=("-p:ApplicationIcon=$stage/hoopduel.ico") ;; esac
+    dotnet publish "$project" -c Release -r "$rid" --self-contained true -nologo -v quiet ${icon[@]+"${icon[@]}"} \
         -p:DebugType=none -p:DebugSymbols=false -p:DisableTransitiveFrameworkReferenceDownloads=true \
         -p:PublishDocumentationFiles=false -p:PublishReferencesDocumentationFiles=false \
         -o "$out"

@@ -53,6 +53,25 @@ public sealed class PlayerBuildTests : IDisposable
     }
 
     [Fact]
+    public void The_windows_icon_file_holds_the_same_picture()
+    {
+        var ico = Path.Combine(folder, "hoopduel.ico");
+        var png = Path.Combine(folder, "hoopduel.png");
+
+        Assert.Equal(0, DesktopProcess.Run(["--write-icon", ico]).ExitCode);
+        Assert.Equal(0, DesktopProcess.Run(["--write-icon", png]).ExitCode);
+
+        // One 256-pixel, 32-bit image whose data is the PNG itself, right after the 22-byte directory.
+        var bytes = File.ReadAllBytes(ico);
+        Assert.Equal(new byte[] { 0, 0, 1, 0, 1, 0, 0, 0 }, bytes[..8]);
+        Assert.Equal(32, BitConverter.ToUInt16(bytes, 12));
+        Assert.Equal(bytes.Length - 22, BitConverter.ToInt32(bytes, 14));
+        Assert.Equal(22, BitConverter.ToInt32(bytes, 18));
+        Assert.Equal(File.ReadAllBytes(png), bytes[22..]);
+        Assert.False(File.Exists(ico + ".png"), "the PNG made on the way was left behind");
+    }
+
+    [Fact]
     public void An_icon_file_that_cannot_be_written_fails_with_a_message()
     {
         var blocker = Path.Combine(folder, "a-file");
