@@ -1,7 +1,9 @@
+using HoopDuel.Desktop.Audio;
 using HoopDuel.Desktop.Platform;
 using HoopDuel.Desktop.Rendering;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Input;
+using HoopDuel.Engine.Platform;
 using Raylib_cs;
 
 namespace HoopDuel.Desktop;
@@ -23,6 +25,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly DesktopOptions options;
     private readonly CameraNudgeHaptics haptics = new();
     private readonly PendingScreenCapture capture = new();
+    private readonly RaylibSound sound = RaylibSound.Open(new ConsoleLog());
     private readonly Runtime runtime;
     private readonly TextureFactory textures;
     private readonly SceneRenderer sceneRenderer;
@@ -44,7 +47,7 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate(60);
 
-        runtime = Session.Create(options, clock, _ => capture, haptics);
+        runtime = Session.Create(options, clock, _ => capture, haptics, sound);
         textures = new TextureFactory(runtime.Log);
         sceneRenderer = new SceneRenderer(textures);
         uiRenderer = new UiRenderer(Session.ContentRoot, textures, runtime.Log);
@@ -75,6 +78,7 @@ internal sealed class DesktopHost : IDisposable
         uiRenderer.Dispose();
         sceneRenderer.Dispose();
         textures.Dispose();
+        sound.Dispose();
         Raylib.CloseWindow();
     }
 
@@ -92,6 +96,7 @@ internal sealed class DesktopHost : IDisposable
             FollowFocus();
             haptics.Now = clock.Seconds;
             runtime.Frame();
+            sound.Update();
             ApplyFrameRate(runtime.Time.TargetFrameRate);
             frames++;
             if (options.Frames is int max && frames >= max)
