@@ -25,7 +25,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly DesktopOptions options;
     private readonly CameraNudgeHaptics haptics = new();
     private readonly PendingScreenCapture capture = new();
-    private readonly RaylibSound sound = RaylibSound.Open(new ConsoleLog());
+    private readonly RaylibSound sound;
     private readonly Runtime runtime;
     private readonly TextureFactory textures;
     private readonly SceneRenderer sceneRenderer;
@@ -39,6 +39,7 @@ internal sealed class DesktopHost : IDisposable
     {
         this.options = options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        sound = RaylibSound.Open(new ConsoleLog());
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "HoopDuel");
         Raylib.SetWindowMinSize(320, 180);

@@ -18,12 +18,17 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
 
     private readonly Dictionary<string, Entry> sounds = [];
     private readonly Dictionary<string, Stream> loops = [];
+    private readonly Dictionary<string, float> loopVolumes = [];
+    private readonly ILogSink log;
     private readonly bool ready;
+    private Task<SynthesizedSound[]>? making;
+    private double makingMilliseconds;
     private float volume = 1f;
     private bool muted;
 
     private RaylibSound(ILogSink log)
     {
+        this.log = log;
         Raylib.InitAudioDevice();
         ready = Raylib.IsAudioDeviceReady();
         if (!ready)
@@ -32,22 +37,16 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
             return;
         }
 
-        var clock = Stopwatch.StartNew();
-        var made = SoundBank.Build();
-        foreach (var sound in made)
+        // The sounds are made off the main thread while the game starts; a sound asked for before they are
+        // loaded is not heard, a loop is started once they are.
+        making = Task.Run(() =>
         {
-            if (sound.Loops)
-            {
-                loops[sound.Name] = Stream.Load(sound.Samples);
-            }
-            else
-            {
-                sounds[sound.Name] = Entry.Load(sound.Samples);
-            }
-        }
-
+            var clock = Stopwatch.StartNew();
+            var made = SoundBank.Build();
+            makingMilliseconds = clock.Elapsed.TotalMilliseconds;
+            return made;
+        });
         ApplyMaster();
-        log.Write($"Sound: {made.Length} sounds made and loaded in {clock.ElapsedMilliseconds} ms.");
     }
 
     /// <inheritdoc/>
@@ -87,18 +86,25 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
     /// <inheritdoc/>
     public void SetLoop(string name, float volume)
     {
+        loopVolumes[name] = Math.Clamp(volume, 0f, 1f);
         if (ready && loops.TryGetValue(name, out var loop))
         {
-            loop.SetVolume(Math.Clamp(volume, 0f, 1f));
+            loop.SetVolume(loopVolumes[name]);
         }
     }
 
-    /// <summary>Feeds the streamed loops; once a frame.</summary>
+    /// <summary>Loads the sounds once they are made and feeds the streamed loops; once a frame, on the main thread.</summary>
     public void Update()
     {
         if (!ready)
         {
             return;
+        }
+
+        if (making is { IsCompleted: true })
+        {
+            Load(making);
+            making = null;
         }
 
         foreach (var loop in loops.Values)
@@ -114,6 +120,9 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
             return;
         }
 
+        // Sounds still being made are waited for, so that nothing runs on after the device is gone.
+        making?.Wait();
+
         foreach (var entry in sounds.Values)
         {
             entry.Unload();
@@ -127,6 +136,35 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
         sounds.Clear();
         loops.Clear();
         Raylib.CloseAudioDevice();
+    }
+
+    private void Load(Task<SynthesizedSound[]> done)
+    {
+        if (!done.IsCompletedSuccessfully)
+        {
+            log.Write($"Could not make the sounds, the game plays on without them: {done.Exception?.GetBaseException().Message}");
+            return;
+        }
+
+        var clock = Stopwatch.StartNew();
+        foreach (var sound in done.Result)
+        {
+            if (sound.Loops)
+            {
+                var loop = Stream.Load(sound.Samples);
+                loops[sound.Name] = loop;
+                if (loopVolumes.TryGetValue(sound.Name, out var volume))
+                {
+                    loop.SetVolume(volume);
+                }
+            }
+            else
+            {
+                sounds[sound.Name] = Entry.Load(sound.Samples);
+            }
+        }
+
+        log.Write(FormattableString.Invariant($"Sound: {done.Result.Length} sounds made in {makingMilliseconds:F0} ms, loaded in {clock.Elapsed.TotalMilliseconds:F0} ms."));
     }
 
     private void ApplyMaster()
