@@ -121,6 +121,13 @@ public class ImpactSound : Component
     internal void Hear(Collision collision)
     {
         var surface = Classify(collision);
+
+        // Two balls that meet both hear it; one of them is enough.
+        if (collision.SceneObject.GetComponent<ImpactSound>() is { } other && string.CompareOrdinal(other.Name, Name) < 0)
+        {
+            return;
+        }
+
         var (name, volume, pitch) = SoundOf(surface, ImpactSpeed(collision));
         if (volume <= 0f)
         {
