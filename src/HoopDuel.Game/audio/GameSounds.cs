@@ -9,7 +9,8 @@ namespace HoopDuel.Game.Audio;
 /// <summary>
 /// The sounds of the game's flow: the crowd's murmur under every level and its swell on a basket, the
 /// swish of a basket, a chime for a point of a race, the jingles of a level won or lost, the tap that
-/// starts play and the press of any button. The hits of the balls are <see cref="ImpactSound"/>'s.
+/// starts play and the press of any button. The crowd is quiet while the app is paused. The hits of the
+/// balls are <see cref="ImpactSound"/>'s.
 /// </summary>
 public class GameSounds : Component
 {
@@ -17,6 +18,7 @@ public class GameSounds : Component
     public float crowdVolume = 0.35f;
 
     private EventSystem? events;
+    private bool murmuring;
     private UIButton? lastPressed;
     private bool wasPlaying = true;
 
@@ -79,9 +81,19 @@ public class GameSounds : Component
         lastPressed = pressed;
     }
 
+    // A game in the background is silent; the crowd comes back with the focus.
+    protected override void OnAppPause(bool paused)
+    {
+        if (murmuring)
+        {
+            Runtime.Platform.Sound.SetLoop(SoundNames.Crowd, paused ? 0f : crowdVolume);
+        }
+    }
+
     private void LevelSetUp(int _)
     {
         pointPending = false;
+        murmuring = true;
         Runtime.Platform.Sound.SetLoop(SoundNames.Crowd, crowdVolume);
     }
 

@@ -66,6 +66,23 @@ public class GameSoundsTests(ITestOutputHelper output)
         Assert.Equal(1, names.Count(n => n is SoundNames.Win or SoundNames.Lose));
     }
 
+    [Fact]
+    public void The_crowd_is_quiet_while_the_app_is_paused_and_murmurs_again_on_resume()
+    {
+        using var run = new AutoplayRun(seed: 4, autoplay: false);
+        var sound = (RecordingSound)run.Runtime.Platform.Sound;
+        run.Runtime.Pause(true);
+        Assert.Empty(sound.Loops);
+        run.Runtime.Pause(false);
+        Assert.Empty(sound.Loops);
+
+        Assert.True(run.RunUntil(() => sound.Loops.Count > 0, 60 * 10));
+        run.Runtime.Pause(true);
+        Assert.Empty(sound.Loops);
+        run.Runtime.Pause(false);
+        Assert.Equal(new GameSounds().crowdVolume, sound.Loops[SoundNames.Crowd]);
+    }
+
     // Plays the saved level to its end, and a frame or two on for what waits on the end.
     private static (RecordingSound Sound, List<string> Names) PlayOneLevel(AutoplayRun run)
     {

@@ -112,6 +112,21 @@ public class ImpactSoundTests
     }
 
     [Fact]
+    public void Two_balls_that_meet_are_heard_once()
+    {
+        using var level = new PlacedLevel(0);
+        level.Frames(1);
+        var player = level.Get<ImpactSound>("PlayerBall");
+        var bot = level.Get<ImpactSound>("BotBall");
+        Recorded(level).Clear();
+
+        player.Hear(Report(bot.SceneObject.GetComponent<Collider>()!, 8f));
+        bot.Hear(Report(player.SceneObject.GetComponent<Collider>()!, 8f));
+
+        Assert.Equal([SoundNames.Ball], Recorded(level).Played.Select(p => p.Name));
+    }
+
+    [Fact]
     public void A_dropped_ball_thumps_softer_with_each_bounce_and_asks_for_nothing_once_it_rests()
     {
         using var level = new PlacedLevel(0);
