@@ -1,3 +1,4 @@
+using HoopDuel.Desktop.Audio;
 using Xunit.Abstractions;
 
 namespace HoopDuel.Desktop.Tests;
@@ -17,7 +18,7 @@ public sealed class SoundSmokeTests(ITestOutputHelper output) : IDisposable
         var run = DesktopProcess.RunUnderXvfb(["--frames", "480", "--autoplay", "--seed", "3", "--data-dir", Path.Combine(folder, "data")], server.Environment);
         var heard = server.Stop();
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
-        Assert.Contains("Sound: 21 sounds made", run.Stdout, StringComparison.Ordinal);
+        Assert.Contains($"Sound: {SoundBank.Names.Count()} sounds made", run.Stdout, StringComparison.Ordinal);
 
         // Loudness of every 50 ms: the quieter half is the crowd's murmur, the loudest moments are the hits.
         var window = PrivateSoundServer.Rate / 20;

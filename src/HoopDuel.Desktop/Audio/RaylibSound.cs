@@ -120,8 +120,15 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
             return;
         }
 
-        // Sounds still being made are waited for, so that nothing runs on after the device is gone.
-        making?.Wait();
+        // Sounds still being made are waited for, so that nothing runs on after the device is gone; a
+        // failure to make them was of no use to anyone by now.
+        try
+        {
+            making?.Wait();
+        }
+        catch (AggregateException)
+        {
+        }
 
         foreach (var entry in sounds.Values)
         {
