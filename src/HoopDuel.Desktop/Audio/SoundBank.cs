@@ -54,14 +54,15 @@ internal static class SoundBank
     }
 
     private static float[] Floor() => new SoundCanvas(0.28f)
-        .Tone(0f, 0.28f, 150f, 55f, 1f, 0.002f, 0.07f)
-        .Tone(0f, 0.1f, 320f, 170f, 0.25f, 0.001f, 0.02f, Waveform.Triangle)
+        .Tone(0f, 0.28f, 170f, 65f, 1f, 0.002f, 0.07f)
+        .Tone(0f, 0.12f, 340f, 180f, 0.4f, 0.001f, 0.03f, Waveform.Triangle)
         .Noise(0f, 0.05f, 0.3f, 0.0005f, 0.01f, 80f, 1200f, 400f, 11)
         .Level(Peak).Samples;
 
     private static float[] Wall() => new SoundCanvas(0.2f)
         .Noise(0f, 0.2f, 0.8f, 0.001f, 0.03f, 100f, 900f, 500f, 12)
         .Tone(0f, 0.2f, 210f, 150f, 0.6f, 0.001f, 0.04f)
+        .Tone(0f, 0.2f, 430f, 380f, 0.2f, 0.001f, 0.025f)
         .Level(Peak * 0.9f).Samples;
 
     private static float[] Backboard() => new SoundCanvas(0.3f)
@@ -83,8 +84,8 @@ internal static class SoundBank
         .Level(Peak * 0.85f).Samples;
 
     private static float[] Swish() => new SoundCanvas(0.5f)
-        .Noise(0f, 0.5f, 1f, 0.07f, 0.15f, 900f, 5000f, 1800f, 15)
-        .Noise(0.03f, 0.45f, 0.5f, 0.05f, 0.12f, 1500f, 7000f, 3000f, 16)
+        .Noise(0f, 0.5f, 1f, 0.07f, 0.15f, 700f, 3500f, 1400f, 15)
+        .Noise(0.03f, 0.45f, 0.4f, 0.05f, 0.12f, 1200f, 5000f, 2200f, 16)
         .Level(Peak * 0.9f).Samples;
 
     private static float[] Perfect() => new SoundCanvas(0.55f)
@@ -95,11 +96,12 @@ internal static class SoundBank
 
     private static float[] Bumper() => new SoundCanvas(0.35f)
         .Tone(0f, 0.35f, 230f, 140f, 0.7f, 0.002f, 0.1f)
-        .Tone(0f, 0.35f, 460f, 290f, 0.25f, 0.002f, 0.07f, Waveform.Triangle)
+        .Tone(0f, 0.35f, 460f, 290f, 0.4f, 0.002f, 0.07f, Waveform.Triangle)
         .Level(Peak).Samples;
 
     private static float[] Ball() => new SoundCanvas(0.22f)
         .Tone(0f, 0.22f, 260f, 120f, 0.8f, 0.002f, 0.05f)
+        .Tone(0f, 0.1f, 520f, 300f, 0.25f, 0.001f, 0.025f, Waveform.Triangle)
         .Noise(0f, 0.04f, 0.25f, 0.0005f, 0.008f, 200f, 2000f, 800f, 17)
         .Level(Peak * 0.9f).Samples;
 
