@@ -10,8 +10,9 @@ namespace HoopDuel.Desktop.Audio;
 /// </summary>
 internal static class SoundBank
 {
-    // Loudest sample of an effect; the jingles and the crowd sit lower so that hits stay in front.
-    private const float Peak = 0.8f;
+    // Loudest sample of an effect. A basket can bring a swish, the crowd's swell, a jingle and a bounce
+    // at once over the murmur, and they must not add up past full scale.
+    private const float Peak = 0.6f;
 
     private static readonly (string Name, bool Loops, Func<float[]> Make)[] Recipes =
     [
@@ -200,6 +201,6 @@ internal static class SoundBank
 
     private static float[] Crowd() => new SoundCanvas(3.5f)
         .Murmur(1f, 12, 33)
-        .Level(Peak * 0.5f)
+        .Level(Peak * 0.65f)
         .Looped(0.5f);
 }

@@ -110,12 +110,12 @@ public class GameSounds : Component
     private void Won()
     {
         endFrame = Time.FrameCount;
-        Runtime.Platform.Sound.Play(SoundNames.Win, 0.9f);
+        Runtime.Platform.Sound.Play(SoundNames.Win, 0.75f);
     }
 
     private void Lost()
     {
         endFrame = Time.FrameCount;
-        Runtime.Platform.Sound.Play(SoundNames.Lose, 0.9f);
+        Runtime.Platform.Sound.Play(SoundNames.Lose, 0.75f);
     }
 }
