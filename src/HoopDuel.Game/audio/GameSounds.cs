@@ -9,8 +9,8 @@ namespace HoopDuel.Game.Audio;
 /// <summary>
 /// The sounds of the game's flow: the crowd's murmur under every level and its swell on a basket, the
 /// swish of a basket, a chime for a point of a race, the jingles of a level won or lost, the tap that
-/// starts play and the press of any button. The crowd is quiet while the app is paused. The hits of the
-/// balls are <see cref="ImpactSound"/>'s.
+/// starts play and the press of any button, the pause menu's included. The crowd is quiet while play is
+/// frozen (the pause menu, a window in the background). The hits of the balls are <see cref="ImpactSound"/>'s.
 /// </summary>
 public class GameSounds : Component
 {
@@ -19,6 +19,7 @@ public class GameSounds : Component
 
     private EventSystem? events;
     private bool murmuring;
+    private bool hushed;
     private UIButton? lastPressed;
     private bool wasPlaying = true;
 
@@ -29,6 +30,9 @@ public class GameSounds : Component
     private bool pointForPlayer;
     private int pointFrame = -1;
     private int endFrame = -1;
+
+    /// <inheritdoc/>
+    public override bool RunsWhilePaused => true;
 
     protected override void OnEnabled()
     {
@@ -49,6 +53,11 @@ public class GameSounds : Component
     protected override void OnFrame()
     {
         var sound = Runtime.Platform.Sound;
+        if (murmuring && hushed != Time.IsPaused)
+        {
+            hushed = Time.IsPaused;
+            sound.SetLoop(SoundNames.Crowd, hushed ? 0f : crowdVolume);
+        }
         if (pointPending)
         {
             pointPending = false;
@@ -81,20 +90,11 @@ public class GameSounds : Component
         lastPressed = pressed;
     }
 
-    // A game in the background is silent; the crowd comes back with the focus.
-    protected override void OnAppPause(bool paused)
-    {
-        if (murmuring)
-        {
-            Runtime.Platform.Sound.SetLoop(SoundNames.Crowd, paused ? 0f : crowdVolume);
-        }
-    }
-
     private void LevelSetUp(int _)
     {
         pointPending = false;
         murmuring = true;
-        Runtime.Platform.Sound.SetLoop(SoundNames.Crowd, crowdVolume);
+        Runtime.Platform.Sound.SetLoop(SoundNames.Crowd, hushed ? 0f : crowdVolume);
     }
 
     private void Scored(bool isPlayerBall)

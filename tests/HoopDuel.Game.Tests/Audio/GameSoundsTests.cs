@@ -1,4 +1,6 @@
+using HoopDuel.Engine.Input;
 using HoopDuel.Engine.Platform;
+using HoopDuel.Engine.UI;
 using HoopDuel.Game.Audio;
 using HoopDuel.Game.Flow;
 using HoopDuel.Game.Screens;
@@ -67,19 +69,47 @@ public class GameSoundsTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void The_crowd_is_quiet_while_the_app_is_paused_and_murmurs_again_on_resume()
+    public void The_crowd_is_quiet_while_play_is_frozen_and_murmurs_again_when_it_goes_on()
     {
         using var run = new AutoplayRun(seed: 4, autoplay: false);
         var sound = (RecordingSound)run.Runtime.Platform.Sound;
+        Assert.True(run.RunUntil(() => sound.Loops.Count > 0, 60 * 10));
+
+        // A window in the background, then a menu that holds play on its own.
         run.Runtime.Pause(true);
+        run.Run(2);
         Assert.Empty(sound.Loops);
+        var menu = new object();
+        run.Runtime.Freeze(menu);
         run.Runtime.Pause(false);
+        run.Run(2);
+        Assert.Empty(sound.Loops);
+        run.Runtime.Unfreeze(menu);
+        run.Run(2);
+        Assert.Equal(new GameSounds().crowdVolume, sound.Loops[SoundNames.Crowd]);
+    }
+
+    [Fact]
+    public void The_pause_menu_hushes_the_crowd_and_its_buttons_click()
+    {
+        using var run = new AutoplayRun(seed: 2, autoplay: false);
+        var sound = (RecordingSound)run.Runtime.Platform.Sound;
+        var input = run.Runtime.Input;
+        Assert.True(run.RunUntil(() => GamePlayScreen.Instance.Taptostart.ActiveInHierarchy, 1200));
+        input.Next.KeysPressed.Add(Key.Escape);
+        run.Run(30);
+        var menu = run.Scene.FindFirst<PauseMenu>()!;
+        Assert.True(menu.IsOpen);
         Assert.Empty(sound.Loops);
 
-        Assert.True(run.RunUntil(() => sound.Loops.Count > 0, 60 * 10));
-        run.Runtime.Pause(true);
-        Assert.Empty(sound.Loops);
-        run.Runtime.Pause(false);
+        sound.Clear();
+        var resume = menu.ResumeButton.GetComponent<UIElement>()!.GetScreenCenter();
+        input.Press(resume);
+        run.Run(1);
+        input.Release(resume);
+        run.Run(3);
+        Assert.False(menu.IsOpen);
+        Assert.Equal([SoundNames.Click], sound.Played.Select(p => p.Name));
         Assert.Equal(new GameSounds().crowdVolume, sound.Loops[SoundNames.Crowd]);
     }
 
