@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace HoopDuel.Desktop.Rendering;
 
 /// <summary>
@@ -25,6 +27,24 @@ internal static class BlobShadow
         var spread = 1f + (0.16f * h);
         var fade = 1f - (h / FadeOutHeight);
         var core = Math.Clamp(0.7f - (0.15f * h), 0f, 0.7f);
-        return (halfWidth * 1.1f * spread, 0.55f * fade * fade, core);
+        return (halfWidth * 1.1f * spread, 0.55f * fade, core);
+    }
+
+    /// <summary>
+    /// Where on the floor (x, z) the shadow of a caster centred at <paramref name="centre"/> falls: straight
+    /// below it, slid along the light's direction by the height of its centre above the floor. A light that
+    /// comes in flatter than about 10 degrees above the horizon would throw shadows off the court, so it counts
+    /// as light from straight above.
+    /// </summary>
+    public static Vector2 Centre(Vector3 centre, float floorTop, Vector3 lightDirection)
+    {
+        var below = new Vector2(centre.X, centre.Z);
+        var height = centre.Y - floorTop;
+        if (lightDirection.Y > -0.2f || height <= 0f)
+        {
+            return below;
+        }
+
+        return below + (new Vector2(lightDirection.X, lightDirection.Z) / -lightDirection.Y * height);
     }
 }

@@ -77,7 +77,8 @@ internal sealed class NetSway
                 var knot = RestPosition(s, k) + offset[i];
                 var away = knot - point;
                 var distance = away.Length();
-                var reach = ballRadius + 0.12f;
+                // A ball through the middle brushes the strands around it, as a swish does.
+                var reach = ballRadius + 0.25f;
                 if (distance >= reach)
                 {
                     continue;
@@ -85,7 +86,7 @@ internal sealed class NetSway
 
                 var strength = 1f - (distance / reach);
                 var push = distance > 1e-5f ? away / distance : Vector3.UnitX;
-                velocity[i] += ((ballVelocity * 0.35f) + (push * 2.5f)) * strength;
+                velocity[i] += ((ballVelocity * 0.5f) + (push * 4f)) * strength;
             }
         }
     }

@@ -51,7 +51,6 @@ internal sealed partial class SceneRenderer
         }
 
         var top = floorMax.Y + 0.006f;
-        var slant = lightDirection.Y < -0.2f ? new Vector2(lightDirection.X, lightDirection.Z) / -lightDirection.Y : Vector2.Zero;
         var dot = textures.Get(TextureFactory.SoftDot);
         Rlgl.SetTexture(dot.Id);
         Rlgl.Begin((int)DrawMode.Quads);
@@ -76,7 +75,7 @@ internal sealed partial class SceneRenderer
                 continue;
             }
 
-            var at = new Vector2(centre.X, centre.Z) + (slant * (height + half.Y));
+            var at = BlobShadow.Centre(centre, floorMax.Y, lightDirection);
             var hx = half.X * grow;
             var hz = half.Z * grow;
             at.X = Math.Clamp(at.X, floorMin.X + (hx * 0.5f), floorMax.X - (hx * 0.5f));
