@@ -4,7 +4,7 @@ namespace HoopDuel.Desktop.Rendering;
 
 /// <summary>
 /// Makes the game's textures from code, so no art files are needed: the wooden floor, the ball's seams, the
-/// backboard, the aiming arrow and a soft dot for particles. Textures that a colour tints (seams, arrow,
+/// backboard, the aiming arrow, a soft dot for particles and shadows, and the progress marks. Textures that a colour tints (seams, arrow,
 /// dot) are drawn in greys on white; the others carry the palette's colours themselves.
 /// </summary>
 internal sealed class TextureFactory : IDisposable
@@ -17,6 +17,8 @@ internal sealed class TextureFactory : IDisposable
     public const string SoftDot = "soft-dot";
     public const string Gradient = "gradient";
     public const string Pointer = "pointer";
+    public const string CheckDot = "dot-check";
+    public const string NextDot = "dot-next";
 
     /// <summary>Every texture the factory makes, in the order they are uploaded.</summary>
     public static IReadOnlyList<TextureRecipe> Recipes { get; } =
@@ -29,6 +31,8 @@ internal sealed class TextureFactory : IDisposable
         new(SoftDot, 64, 64, false, TexturePixels.DotPixel),
         new(Gradient, 4, 256, false, TexturePixels.GradientPixel),
         new(Pointer, 128, 128, false, TexturePixels.PointerPixel),
+        new(CheckDot, 128, 128, true, TexturePixels.CheckDotPixel),
+        new(NextDot, 128, 128, true, TexturePixels.NextDotPixel),
     ];
 
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);

@@ -258,4 +258,38 @@ internal static class TexturePixels
         var a = Math.Clamp((1f - r) / 0.45f, 0f, 1f);
         return (1f, 1f, 1f, a * a * (3f - (2f * a)));
     }
+
+    /// <summary>A reached level's mark: a disc with a check cut out of it, so the panel's white shows through the tint.</summary>
+    public static (float, float, float, float) CheckDotPixel(int x, int y)
+    {
+        var (u, v) = ((x + 0.5f) / 128f, (y + 0.5f) / 128f);
+        var check = MathF.Min(Segment(u, v, 0.27f, 0.52f, 0.44f, 0.69f), Segment(u, v, 0.44f, 0.69f, 0.75f, 0.35f));
+        var cut = Math.Clamp((check - 0.045f) / 0.012f, 0f, 1f);
+        return (1f, 1f, 1f, Disc(u, v) * cut);
+    }
+
+    /// <summary>The next level's mark: a disc with a thin ring cut out near its edge.</summary>
+    public static (float, float, float, float) NextDotPixel(int x, int y)
+    {
+        var (u, v) = ((x + 0.5f) / 128f, (y + 0.5f) / 128f);
+        var r = MathF.Sqrt(((u - 0.5f) * (u - 0.5f)) + ((v - 0.5f) * (v - 0.5f)));
+        var cut = Math.Clamp((MathF.Abs(r - 0.41f) - 0.018f) / 0.01f, 0f, 1f);
+        return (1f, 1f, 1f, Disc(u, v) * cut);
+    }
+
+    /// <summary>Coverage of a disc filling the unit square, with a one-texel soft edge.</summary>
+    private static float Disc(float u, float v)
+    {
+        var r = MathF.Sqrt(((u - 0.5f) * (u - 0.5f)) + ((v - 0.5f) * (v - 0.5f)));
+        return Math.Clamp((0.5f - r) * 128f, 0f, 1f);
+    }
+
+    /// <summary>Distance from (u, v) to the segment from (ax, ay) to (bx, by).</summary>
+    private static float Segment(float u, float v, float ax, float ay, float bx, float by)
+    {
+        var (dx, dy) = (bx - ax, by - ay);
+        var t = Math.Clamp((((u - ax) * dx) + ((v - ay) * dy)) / ((dx * dx) + (dy * dy)), 0f, 1f);
+        var (px, py) = (ax + (t * dx) - u, ay + (t * dy) - v);
+        return MathF.Sqrt((px * px) + (py * py));
+    }
 }
