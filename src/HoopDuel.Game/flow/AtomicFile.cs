@@ -5,11 +5,16 @@ namespace HoopDuel.Game.Flow;
 /// never a half-written mix: the new bytes go to a temporary file in the same folder (so the final rename
 /// stays on one volume and is atomic), are flushed to the disk, and only then take the old file's place.
 /// </summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
-    internal static string TempPathFor(string path) => path + ".tmp";
+    /// <summary>The temporary file a replacement of <paramref name="path"/> writes first.</summary>
+    public static string TempPathFor(string path) => path + ".tmp";
 
-    internal static void Replace<TState>(string path, TState state, Action<Stream, TState> write)
+    /// <summary>
+    /// Writes the file at <paramref name="path"/> anew through <paramref name="write"/>, all or nothing. A
+    /// failure leaves the old file as it was and throws the error after removing the temporary file.
+    /// </summary>
+    public static void Replace<TState>(string path, TState state, Action<Stream, TState> write)
     {
         var temp = TempPathFor(path);
         try
