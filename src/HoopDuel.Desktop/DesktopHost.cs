@@ -85,7 +85,7 @@ internal sealed class DesktopHost : IDisposable
 
     private int Loop()
     {
-        using var signals = new ShutdownSignals(runtime);
+        ShutdownSignals.Install(runtime);
         var frames = 0;
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {

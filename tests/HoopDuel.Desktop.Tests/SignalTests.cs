@@ -29,9 +29,12 @@ public sealed partial class SignalTests : IDisposable
         var run = LaunchGame(["--headless", "--autoplay", "--seed", "1", "--data-dir", data], null);
         AwaitLevel(run, data, 3);
 
-        // A second signal while the first one's quit runs must change nothing.
+        // A second signal while the first one's quit runs must change nothing. It goes once the first is
+        // seen, as the runtime may hand two signals sent together to its handlers in either order; the
+        // quit may be over by then, and the second then finds no process.
         Assert.Equal(0, Kill(run.Process.Id, signal));
-        Assert.Equal(0, Kill(run.Process.Id, SIGTERM));
+        AwaitLine(run, $"{name}: quitting");
+        _ = Kill(run.Process.Id, SIGTERM);
         var (exit, stdout) = Finish(run);
 
         Assert.True(exit == 0, $"exit {exit}\n{stdout}");
@@ -42,7 +45,7 @@ public sealed partial class SignalTests : IDisposable
     [Fact]
     public void A_sigterm_to_the_window_writes_the_save()
     {
-        var xvfb = FindOnPath("Xvfb");
+        var xvfb = DesktopProcess.FindOnPath("Xvfb");
         Assert.True(xvfb != null, "Xvfb is not installed, so the window cannot be tested. Install it with: apt-get install -y --no-install-recommends xvfb");
 
         // Xvfb picks a free display and tells its number on the descriptor it is given.
@@ -70,14 +73,12 @@ public sealed partial class SignalTests : IDisposable
         }
     }
 
-    private static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-
     private sealed record Running(Process Process, System.Text.StringBuilder Stdout);
 
     // A process started in the background inherits an ignored SIGINT, and the runtime rightly keeps
     // ignoring it; env puts the signals back to their defaults so that the game sees what a terminal sends.
     private static Running LaunchGame(string[] args, Dictionary<string, string>? environment) =>
-        Launch("/usr/bin/env", ["--default-signal=INT,TERM,HUP", DotnetHost, DesktopProcess.ExecutablePath, .. args], environment, captureOutput: true);
+        Launch("/usr/bin/env", ["--default-signal=INT,TERM,HUP", DesktopProcess.DotnetHost, DesktopProcess.ExecutablePath, .. args], environment, captureOutput: true);
 
     private static Running Launch(string file, string[] args, Dictionary<string, string>? environment, bool captureOutput = false)
     {
@@ -125,6 +126,23 @@ public sealed partial class SignalTests : IDisposable
             }
 
             Thread.Sleep(50);
+        }
+    }
+
+    private static void AwaitLine(Running run, string line)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            lock (run.Stdout)
+            {
+                if (run.Stdout.ToString().Contains(line, StringComparison.Ordinal))
+                {
+                    return;
+                }
+            }
+
+            Thread.Sleep(5);
         }
     }
 
@@ -180,9 +198,4 @@ public sealed partial class SignalTests : IDisposable
 
         return level;
     }
-
-    private static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, name))
-            .FirstOrDefault(File.Exists);
 }
