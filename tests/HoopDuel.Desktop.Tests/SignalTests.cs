@@ -11,6 +11,7 @@ public sealed partial class SignalTests : IDisposable
     private const int SIGHUP = 1;
     private const int SIGINT = 2;
     private const int SIGTERM = 15;
+    private const int NoSuchProcess = 3;
 
     private readonly string folder = Directory.CreateTempSubdirectory("hoopduel-signal-").FullName;
 
@@ -30,11 +31,12 @@ public sealed partial class SignalTests : IDisposable
         AwaitLevel(run, data, 3);
 
         // A second signal while the first one's quit runs must change nothing. It goes once the first is
-        // seen, as the runtime may hand two signals sent together to its handlers in either order; the
-        // quit may be over by then, and the second then finds no process.
+        // seen, as the runtime may hand two signals sent together to its handlers in either order; on a busy
+        // machine the quit may be over by then, so a run that is gone is no failure.
         Assert.Equal(0, Kill(run.Process.Id, signal));
         AwaitLine(run, $"{name}: quitting");
-        _ = Kill(run.Process.Id, SIGTERM);
+        var second = Kill(run.Process.Id, SIGTERM);
+        Assert.True(second == 0 || Marshal.GetLastPInvokeError() == NoSuchProcess, $"kill failed: errno {Marshal.GetLastPInvokeError()}");
         var (exit, stdout) = Finish(run);
 
         Assert.True(exit == 0, $"exit {exit}\n{stdout}");

@@ -57,6 +57,13 @@ public sealed class Template
         var root = Build();
 
         // The pose is set before attaching, so that components see it from their creation call on.
+        SetWorldPose(root, position, rotation, parent);
+        return scene.Add(root, parent);
+    }
+
+    /// <summary>Gives a root the world pose it would have under <paramref name="parent"/> (or at the root).</summary>
+    internal static void SetWorldPose(SceneObject root, Vector3 position, Quaternion rotation, SceneObject? parent)
+    {
         if (parent == null)
         {
             root.LocalPosition = position;
@@ -67,8 +74,6 @@ public sealed class Template
             root.LocalPosition = parent.InverseTransformPoint(position);
             root.LocalRotation = Quaternion.Concatenate(rotation, Quaternion.Inverse(parent.Rotation));
         }
-
-        return scene.Add(root, parent);
     }
 
     /// <summary>Builds a detached copy: objects, components, fields and bindings, with no lifecycle call yet.</summary>
