@@ -3,6 +3,7 @@ using HoopDuel.Desktop.Rendering;
 using HoopDuel.Desktop.Settings;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Input;
+using HoopDuel.Engine.Templates;
 using Raylib_cs;
 
 namespace HoopDuel.Desktop;
@@ -29,6 +30,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly SceneRenderer sceneRenderer;
     private readonly UiRenderer uiRenderer;
     private readonly SystemClock clock = new();
+    private readonly StartupStages startup = new();
     private int appliedFrameRate;
     private bool paused;
     private bool screenshotWritten;
@@ -36,23 +38,32 @@ internal sealed class DesktopHost : IDisposable
     private DesktopHost(DesktopOptions options)
     {
         this.options = options;
+
+        // The scene needs no window, and opening one mostly waits on the display: both go on at once.
+        var loading = Task.Run(() => startup.Beside("scene load", () => Session.Create(options, clock, _ => capture, haptics, screen)));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until it has its remembered place and size, so it does not jump on the desktop.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, "HoopDuel");
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
 
         // Esc belongs to the game's pause menu, not to a silent exit.
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate(60);
+        startup.Mark("window");
 
-        runtime = Session.Create(options, clock, _ => capture, haptics, screen);
+        runtime = loading.GetAwaiter().GetResult();
         keeper = new WindowKeeper(runtime, screen);
         keeper.Restore();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        startup.Mark("scene");
         textures = new TextureFactory(runtime.Log);
+        startup.Mark("textures");
         sceneRenderer = new SceneRenderer(textures);
+        startup.Mark("shaders");
         uiRenderer = new UiRenderer(Session.ContentRoot, textures, runtime.Log);
+        startup.Mark("fonts");
         runtime.Drawing = Draw;
         runtime.DebugLabels.Measurer = uiRenderer.MeasureDebugText;
     }
@@ -71,8 +82,25 @@ internal sealed class DesktopHost : IDisposable
 
     public static int Run(DesktopOptions options)
     {
-        using var host = new DesktopHost(options);
-        return host.Loop();
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(options);
+        }
+        catch (TemplateException ex)
+        {
+            // The window is open by now: a player who started the game from a desktop sees it there.
+            var line = TopLevel.ContentErrorLine(ex);
+            Console.Error.WriteLine(line);
+            ContentErrorWindow.Show(line, options);
+            Raylib.CloseWindow();
+            return Program.CannotStart;
+        }
+
+        using (host)
+        {
+            return host.Loop();
+        }
     }
 
     public void Dispose()
@@ -85,7 +113,7 @@ internal sealed class DesktopHost : IDisposable
 
     private int Loop()
     {
-        ShutdownSignals.Install(runtime);
+        using var signals = new ShutdownSignals(runtime);
         var frames = 0;
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
@@ -98,6 +126,7 @@ internal sealed class DesktopHost : IDisposable
             FollowFocus();
             haptics.Now = clock.Seconds;
             runtime.Frame();
+            startup.FirstFrameDrawn(runtime.Log);
             keeper.Frame();
             ApplyFrameRate(runtime.Time.TargetFrameRate);
             frames++;

@@ -17,7 +17,7 @@ internal static class HeadlessHost
     {
         var clock = new ManualClock();
         var runtime = Session.Create(options, clock, static log => new HeadlessScreenCapture(log), new CountingHaptics());
-        ShutdownSignals.Install(runtime);
+        using var signals = new ShutdownSignals(runtime);
         for (var frame = 0; !runtime.QuitRequested && (options.Frames is not int max || frame < max); frame++)
         {
             clock.Advance(FrameSeconds);

@@ -30,11 +30,12 @@ public sealed partial class SignalTests : IDisposable
         var run = LaunchGame(["--headless", "--autoplay", "--seed", "1", "--data-dir", data], null);
         AwaitLevel(run, data, 3);
 
-        // A second signal while the first one's quit runs must change nothing. It goes once the first is
-        // seen, as the runtime may hand two signals sent together to its handlers in either order; on a busy
-        // machine the quit may be over by then, so a run that is gone is no failure.
+        // A second signal while the first one's quit runs must change nothing. On a busy machine the quit
+        // may already be over when it is sent, so a run that is gone by then is no failure.
+        // The runtime hands signals to their handlers on pool threads, so two sent at once may be handled in
+        // either order: the second goes only once the first has been taken.
         Assert.Equal(0, Kill(run.Process.Id, signal));
-        AwaitLine(run, $"{name}: quitting");
+        AwaitOutput(run, $"{name}: quitting");
         var second = Kill(run.Process.Id, SIGTERM);
         Assert.True(second == 0 || Marshal.GetLastPInvokeError() == NoSuchProcess, $"kill failed: errno {Marshal.GetLastPInvokeError()}");
         var (exit, stdout) = Finish(run);
@@ -47,7 +48,7 @@ public sealed partial class SignalTests : IDisposable
     [Fact]
     public void A_sigterm_to_the_window_writes_the_save()
     {
-        var xvfb = DesktopProcess.FindOnPath("Xvfb");
+        var xvfb = FindOnPath("Xvfb");
         Assert.True(xvfb != null, "Xvfb is not installed, so the window cannot be tested. Install it with: apt-get install -y --no-install-recommends xvfb");
 
         // Xvfb picks a free display and tells its number on the descriptor it is given.
@@ -75,12 +76,14 @@ public sealed partial class SignalTests : IDisposable
         }
     }
 
+    private static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
     private sealed record Running(Process Process, System.Text.StringBuilder Stdout);
 
     // A process started in the background inherits an ignored SIGINT, and the runtime rightly keeps
     // ignoring it; env puts the signals back to their defaults so that the game sees what a terminal sends.
     private static Running LaunchGame(string[] args, Dictionary<string, string>? environment) =>
-        Launch("/usr/bin/env", ["--default-signal=INT,TERM,HUP", DesktopProcess.DotnetHost, DesktopProcess.ExecutablePath, .. args], environment, captureOutput: true);
+        Launch("/usr/bin/env", ["--default-signal=INT,TERM,HUP", DotnetHost, DesktopProcess.ExecutablePath, .. args], environment, captureOutput: true);
 
     private static Running Launch(string file, string[] args, Dictionary<string, string>? environment, bool captureOutput = false)
     {
@@ -131,10 +134,10 @@ public sealed partial class SignalTests : IDisposable
         }
     }
 
-    private static void AwaitLine(Running run, string line)
+    private static void AwaitOutput(Running run, string line)
     {
         var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < TimeSpan.FromSeconds(20))
+        while (watch.Elapsed < TimeSpan.FromSeconds(30))
         {
             lock (run.Stdout)
             {
@@ -200,4 +203,9 @@ public sealed partial class SignalTests : IDisposable
 
         return level;
     }
+
+    private static string? FindOnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, name))
+            .FirstOrDefault(File.Exists);
 }

@@ -6,44 +6,50 @@ namespace HoopDuel.Desktop.Platform;
 /// <summary>
 /// Turns SIGTERM, SIGHUP and SIGINT (a service manager, a closed terminal or logout, Ctrl+C) into the
 /// same orderly end as closing the window: the host's loop stops after the frame in hand and the quit calls
-/// run, so the save is written once. The handlers stay for the rest of the process, so a second signal
-/// during the quit, or while the process winds down after it, is absorbed rather than cutting it short;
-/// the saves are atomic besides.
+/// run, so the save is written once. The process is never ended by the signal itself, so a second signal
+/// during the quit cannot cut a save short; the saves are atomic besides.
 /// </summary>
-internal static class ShutdownSignals
+/// <remarks>
+/// The handlers stay registered until the process ends, also after the host that used them is done: a
+/// signal that comes between the end of the loop and the end of the process would otherwise kill it with
+/// the signal's own exit code, after a quit that went well.
+/// </remarks>
+internal sealed class ShutdownSignals : IDisposable
 {
-    // Kept here so that the registrations live as long as the process: a collected one stops handling.
-    private static readonly List<PosixSignalRegistration> Registrations = [];
-    private static Runtime? target;
+    private static readonly object Gate = new();
+    private static List<PosixSignalRegistration>? registrations;
+    private static Runtime? listener;
     private static int received;
 
-    /// <summary>Sends the signals to <paramref name="runtime"/> from now on.</summary>
-    public static void Install(Runtime runtime)
+    public ShutdownSignals(Runtime runtime)
     {
-        lock (Registrations)
+        lock (Gate)
         {
-            target = runtime;
-            if (Registrations.Count > 0)
-            {
-                return;
-            }
+            listener = runtime;
+            received = 0;
+            registrations ??= [.. new[] { PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGINT }.Select(s => PosixSignalRegistration.Create(s, OnSignal))];
+        }
+    }
 
-            foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGINT })
-            {
-                Registrations.Add(PosixSignalRegistration.Create(signal, OnSignal));
-            }
+    public void Dispose()
+    {
+        lock (Gate)
+        {
+            listener = null;
         }
     }
 
     private static void OnSignal(PosixSignalContext context)
     {
         context.Cancel = true;
-
-        // The log line is for the first signal only; later ones are absorbed while the quit runs.
-        if (Interlocked.Increment(ref received) == 1 && Volatile.Read(ref target) is { } runtime)
+        lock (Gate)
         {
-            runtime.Log($"{context.Signal}: quitting");
-            runtime.RequestQuit();
+            // The log line is for the first signal only; later ones are absorbed while the quit runs.
+            if (listener is { } runtime && ++received == 1)
+            {
+                runtime.Log($"{context.Signal}: quitting");
+                runtime.RequestQuit();
+            }
         }
     }
 }
