@@ -1,8 +1,10 @@
+using HoopDuel.Desktop.Audio;
 using HoopDuel.Desktop.Platform;
 using HoopDuel.Desktop.Rendering;
 using HoopDuel.Desktop.Settings;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Input;
+using HoopDuel.Engine.Platform;
 using HoopDuel.Engine.Templates;
 using Raylib_cs;
 
@@ -23,6 +25,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly DesktopOptions options;
     private readonly CameraNudgeHaptics haptics = new();
     private readonly PendingScreenCapture capture = new();
+    private readonly RaylibSound sound;
     private readonly DesktopScreenSettings screen = new();
     private readonly WindowKeeper keeper;
     private readonly Runtime runtime;
@@ -39,9 +42,12 @@ internal sealed class DesktopHost : IDisposable
     {
         this.options = options;
 
-        // The scene needs no window, and opening one mostly waits on the display: both go on at once.
-        var loading = Task.Run(() => startup.Beside("scene load", () => Session.Create(options, clock, _ => capture, haptics, screen)));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        sound = RaylibSound.Open(new ConsoleLog());
+        startup.Mark("sound");
+
+        // The scene needs no window, and opening one mostly waits on the display: both go on at once.
+        var loading = Task.Run(() => startup.Beside("scene load", () => Session.Create(options, clock, _ => capture, haptics, screen, sound)));
         // Hidden until it has its remembered place and size, so it does not jump on the desktop.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, "HoopDuel");
@@ -108,6 +114,7 @@ internal sealed class DesktopHost : IDisposable
         uiRenderer.Dispose();
         sceneRenderer.Dispose();
         textures.Dispose();
+        sound.Dispose();
         Raylib.CloseWindow();
     }
 
@@ -127,6 +134,7 @@ internal sealed class DesktopHost : IDisposable
             haptics.Now = clock.Seconds;
             runtime.Frame();
             startup.FirstFrameDrawn(runtime.Log);
+            sound.Update();
             keeper.Frame();
             ApplyFrameRate(runtime.Time.TargetFrameRate);
             frames++;

@@ -91,7 +91,7 @@ public sealed class PlayerBuildTests : IDisposable
         Assert.True(run.ExitCode == 0, run.Stderr);
         var line = Assert.Single(run.Stdout.Split('\n'), l => l.StartsWith("Start-up:", StringComparison.Ordinal));
         Assert.Matches(
-            @"^Start-up: runtime \d+ ms, window \d+ ms, scene \d+ ms, textures \d+ ms, shaders \d+ ms, fonts \d+ ms, first frame \d+ ms; \d+ ms from the process's start to the first frame; on another thread meanwhile: scene load \d+ ms$",
+            @"^Start-up: runtime \d+ ms, sound \d+ ms, window \d+ ms, scene \d+ ms, textures \d+ ms, shaders \d+ ms, fonts \d+ ms, first frame \d+ ms; \d+ ms from the process's start to the first frame; on another thread meanwhile: scene load \d+ ms$",
             line);
     }
 }
