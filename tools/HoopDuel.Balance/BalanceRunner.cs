@@ -72,13 +72,18 @@ public static class BalanceRunner
             UseShellExecute = false,
         };
 
-        // Run as "dotnet tool.dll" or as the tool's own launcher, whichever started this process.
+        // The tool's own launcher when that started this process; else the tool's assembly under the .NET
+        // host that runs this process (a test host, or "dotnet tool.dll").
         var self = Environment.ProcessPath ?? "dotnet";
         var assembly = typeof(BalanceRunner).Assembly.Location;
-        var launcher = Path.GetFileNameWithoutExtension(self);
-        start.FileName = launcher.Equals(Path.GetFileNameWithoutExtension(assembly), StringComparison.OrdinalIgnoreCase) ? self : "dotnet";
-        if (start.FileName == "dotnet")
+        if (Path.GetFileNameWithoutExtension(self).Equals(Path.GetFileNameWithoutExtension(assembly), StringComparison.OrdinalIgnoreCase))
         {
+            start.FileName = self;
+        }
+        else
+        {
+            start.FileName = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host
+                : Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
             start.ArgumentList.Add(assembly);
         }
 
