@@ -87,7 +87,18 @@ public static class AttemptPlayer
         for (var frame = 0; frame < maxFrames; frame++)
         {
             clock.Advance(FrameSeconds);
-            runtime.Frame();
+            try
+            {
+                runtime.Frame();
+            }
+            catch (Exception e) when (e is ArithmeticException or InvalidOperationException or NullReferenceException or IndexOutOfRangeException or ArgumentException)
+            {
+                // A frame that throws would end the player's game: record it and stop this attempt.
+                outcome = Outcome.Crashed;
+                end = runtime.Time.GameTime;
+                break;
+            }
+
             var state = GamePlayScreen.gameState;
             if (start == null)
             {

@@ -24,6 +24,11 @@ public static class BalanceRules
     {
         ArgumentNullException.ThrowIfNull(figures);
         var broken = new List<string>();
+        if (figures.Crashes > 0)
+        {
+            broken.Add($"{figures.Crashes} attempts crashed");
+        }
+
         if (figures.Unfinished > 0)
         {
             broken.Add($"{figures.Unfinished} attempts never ended");

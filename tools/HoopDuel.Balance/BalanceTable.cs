@@ -8,7 +8,7 @@ public static class BalanceTable
 {
     private static readonly string[] Headings =
     [
-        "Level", "Kind", "Attempts", "Wins", "Fails", "Never ended", "Player shots", "Bot shots", "Bot opening",
+        "Level", "Kind", "Attempts", "Wins", "Fails", "Never ended", "Crashed", "Player shots", "Bot shots", "Bot opening",
         "Lost ≤4 s", "Median s", "Longest s", "Idle player loses (median s)",
     ];
 
@@ -44,6 +44,7 @@ public static class BalanceTable
         Count(f.Wins, f.WinShare),
         Count(f.Fails, f.FailShare),
         f.Unfinished.ToString(CultureInfo.InvariantCulture),
+        f.Crashes.ToString(CultureInfo.InvariantCulture),
         Count(f.PlayerBaskets, f.PlayerShotSuccess) + " of " + f.PlayerShots.ToString(CultureInfo.InvariantCulture),
         Count(f.BotBaskets, f.BotShotSuccess) + " of " + f.BotShots.ToString(CultureInfo.InvariantCulture),
         Count(f.OpeningsScored, f.OpeningSuccess),

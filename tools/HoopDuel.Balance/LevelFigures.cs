@@ -17,6 +17,7 @@ public sealed class LevelFigures
         Wins = played.Count(r => r.Outcome == Outcome.Won);
         Fails = played.Count(r => r.Outcome == Outcome.Lost);
         Unfinished = played.Count(r => r.Outcome == Outcome.Unfinished);
+        Crashes = mine.Count(r => r.Outcome == Outcome.Crashed);
         QuickLosses = played.Count(r => r.Outcome == Outcome.Lost && r.Seconds <= QuickLossSeconds);
         PlayerShots = played.Sum(r => r.PlayerShots);
         PlayerBaskets = played.Sum(r => r.PlayerBaskets);
@@ -46,6 +47,9 @@ public sealed class LevelFigures
     public int Fails { get; }
 
     public int Unfinished { get; }
+
+    /// <summary>Attempts (autoplayed or idle) that ended in an unhandled error.</summary>
+    public int Crashes { get; }
 
     /// <summary>Attempts lost within <see cref="QuickLossSeconds"/> of the tap.</summary>
     public int QuickLosses { get; }

@@ -11,4 +11,7 @@ public enum Outcome
 
     /// <summary>Still going when the attempt's time ran out.</summary>
     Unfinished = 2,
+
+    /// <summary>The game stopped with an unhandled error (a fault to fix, never a balance figure).</summary>
+    Crashed = 3,
 }
