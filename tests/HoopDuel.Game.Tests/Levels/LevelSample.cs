@@ -10,8 +10,8 @@ namespace HoopDuel.Game.Tests.Levels;
 public sealed class LevelSample
 {
     public const double CapSeconds = 120.0;
-    public const int Seeds = 8;
-    public const int AttemptsPerSeed = 5;
+    public const int Seeds = 20;
+    public const int AttemptsPerSeed = 4;
 
     public LevelSample()
     {
