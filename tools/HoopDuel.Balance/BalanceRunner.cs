@@ -33,7 +33,16 @@ public static class BalanceRunner
         jobs = Math.Clamp(jobs, 1, Math.Max(1, plans.Count));
         var chunks = Enumerable.Range(0, jobs).Select(j => plans.Where((_, i) => i % jobs == j).ToList()).ToList();
         var results = new List<AttemptResult>[jobs];
-        Parallel.For(0, jobs, new ParallelOptions { MaxDegreeOfParallelism = jobs }, j => results[j] = RunWorker(chunks[j], capSeconds));
+        try
+        {
+            Parallel.For(0, jobs, new ParallelOptions { MaxDegreeOfParallelism = jobs }, j => results[j] = RunWorker(chunks[j], capSeconds));
+        }
+        catch (AggregateException e) when (e.InnerExceptions.Count > 0)
+        {
+            // Every worker usually fails the same way (a broken level file): one report is enough.
+            throw e.InnerExceptions[0];
+        }
+
         var all = results.SelectMany(r => r).ToList();
         var order = plans.Select((p, i) => (p, i)).ToDictionary(x => x.p, x => x.i);
         return all.OrderBy(r => order.GetValueOrDefault(new AttemptPlan(r.Level, r.Seed, r.Passive))).ToList();

@@ -62,7 +62,17 @@ if (levels.Any(l => l >= count))
 var plans = AttemptPlan.For(levels, seeds, attempts);
 Console.WriteLine($"Playing {plans.Count} attempts ({seeds} seeds × {attempts} autoplayed + 1 idle per level) on {jobs} processes, each capped at {cap:F0} s of play...");
 var watch = Stopwatch.StartNew();
-var results = BalanceRunner.PlayInParallel(plans, cap, jobs);
+List<AttemptResult> results;
+try
+{
+    results = BalanceRunner.PlayInParallel(plans, cap, jobs);
+}
+catch (InvalidOperationException e)
+{
+    Console.Error.WriteLine($"HoopDuel.Balance: {e.Message}");
+    return 1;
+}
+
 Console.WriteLine($"Done in {watch.Elapsed.TotalSeconds:F1} s.");
 Console.WriteLine();
 Console.Write(BalanceTable.Format([.. levels.Select(l => new LevelFigures(l, results))]));
