@@ -24,8 +24,8 @@ public class GameSounds : Component
     private bool wasPlaying = true;
 
     // A basket that does not end the level is a point of a race. The score race answers the same basket in
-    // the same frame, before or after this component hears it, so the chime waits for the frame routine and
-    // is dropped when the level ended in the basket's frame.
+    // the same frame, before or after this component hears it, so the chime waits for the next per-frame call
+    // and is dropped when the level ended in the basket's frame.
     private bool pointPending;
     private bool pointForPlayer;
     private int pointFrame = -1;
@@ -58,6 +58,7 @@ public class GameSounds : Component
             hushed = Time.IsPaused;
             sound.SetLoop(SoundNames.Crowd, hushed ? 0f : crowdVolume);
         }
+
         if (pointPending)
         {
             pointPending = false;
