@@ -16,6 +16,12 @@ internal static class Session
     {
         var log = new ConsoleLog();
         var dataFolder = DataFolder.Prepare(options.DataDir, Console.Error);
+
+        // A headless run's reports read like a player's: its start plus the simulated time, so the length
+        // of an attempt can be read from them. A window keeps the wall clock.
+        var started = DateTime.UtcNow;
+        var clockStart = clock.Seconds;
+        Func<DateTime>? reportTime = options.Headless ? () => started.AddSeconds(clock.Seconds - clockStart) : null;
         var platform = new PlatformServices
         {
             Log = log,
@@ -29,8 +35,8 @@ internal static class Session
             Sound = sound ?? new RecordingSound(),
 
             // Reports stay on the player's machine as JSON lines in the data folder; nothing goes over the network.
-            Analytics = new JsonLinesAnalytics(dataFolder, log),
-            Social = new JsonLinesSocial(dataFolder, log),
+            Analytics = new JsonLinesAnalytics(dataFolder, log, reportTime),
+            Social = new JsonLinesSocial(dataFolder, log, reportTime),
         };
         var runtime = new Runtime(clock, platform);
         runtime.Time.TargetFrameRate = 60;

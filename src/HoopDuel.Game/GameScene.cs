@@ -27,10 +27,11 @@ public static class GameScene
 
     /// <summary>
     /// Places the main scene into <paramref name="runtime"/>'s scene and returns the UI's root object. The
-    /// level list is optional: without one the level manager has no levels and the first level set-up
-    /// reports that in the log. The scene's components begin with the next frame: the screen controller
-    /// shows the splash screen, whose start-up routine sets up the saved level.
+    /// level list must name at least one level, and every level must pass <see cref="LevelRules"/>: without a
+    /// level the splash would wait for ever. The scene's components begin with the next frame: the screen
+    /// controller shows the splash screen, whose start-up routine sets up the saved level.
     /// </summary>
+    /// <exception cref="TemplateException">A file is missing or broken, or a level cannot be played.</exception>
     public static SceneObject Load(Runtime runtime, string contentRoot)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -38,13 +39,24 @@ public static class GameScene
         var managers = loader.Load(ManagersTemplate);
         var screens = loader.Load(ScreensTemplate);
         var pause = loader.Load(PauseTemplate);
-        var levels = File.Exists(Path.Combine(contentRoot, LevelList)) ? loader.LoadAsset<LevelCreators>(LevelList) : null;
+        var levels = loader.LoadAsset<LevelCreators>(LevelList);
+        if (levels.levels is not { Count: > 0 } list)
+        {
+            throw new TemplateException(LevelList, "$.levels", "the level list names no level, so there is nothing to play");
+        }
+
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not { } level)
+            {
+                throw new TemplateException(LevelList, $"$.levels[{i}]", "a level entry is null");
+            }
+
+            LevelRules.Check(level);
+        }
 
         var placed = managers.Place(runtime.Scene);
-        if (levels != null)
-        {
-            placed.GetComponentInChildren<GameManager>()!.Alllevels = levels;
-        }
+        placed.GetComponentInChildren<GameManager>()!.Alllevels = levels;
 
         var ui = screens.Place(runtime.Scene);
         pause.Place(runtime.Scene);

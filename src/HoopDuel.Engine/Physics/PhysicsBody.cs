@@ -81,6 +81,7 @@ public sealed class PhysicsBody : Component
     }
 
     /// <summary>Mass in kilograms (greater than 0); the inertia follows the colliders' shapes.</summary>
+    [NotNegative(AboveZero = true)]
     public float Mass
     {
         get => mass;
