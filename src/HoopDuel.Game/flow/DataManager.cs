@@ -186,7 +186,13 @@ public class DataManager : GenericS<DataManager>
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Runtime.Log($"Save file '{path}' could not be read because {reason}, and it could not be kept aside ({ex.Message}).");
+            // Left where it is, it is not written over either: later saves try to set it aside again.
+            fileUnread = true;
+            if (!storageFailureReported)
+            {
+                storageFailureReported = true;
+                Runtime.Log($"Save file '{path}' could not be read because {reason}, and it could not be kept aside ({ex.Message}); it is left as it is.");
+            }
         }
     }
 
