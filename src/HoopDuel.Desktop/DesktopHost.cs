@@ -1,5 +1,6 @@
 using HoopDuel.Desktop.Platform;
 using HoopDuel.Desktop.Rendering;
+using HoopDuel.Desktop.Settings;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Input;
 using HoopDuel.Engine.Templates;
@@ -10,20 +11,20 @@ namespace HoopDuel.Desktop;
 /// <summary>
 /// The window: feeds real time and input to the frame loop and draws in the loop's drawing step
 /// (<see cref="Runtime.Drawing"/>), so that end-of-frame waits run after the picture is made. Losing focus
-/// or minimising is the app's pause, getting it back the resume; closing the window, or reaching
-/// <c>--frames</c>, is the app's quit.
+/// or minimising is the app's pause (play freezes), getting it back the resume; closing the window, the
+/// game's own quit, a SIGTERM, SIGHUP or SIGINT, or reaching <c>--frames</c>, is the app's quit. The
+/// window opens where the last run left it (see <see cref="WindowKeeper"/>).
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
-    public const int DefaultWidth = 1280;
-    public const int DefaultHeight = 720;
-
     // Parsed once: the draw loop runs every frame and the colours never change.
     private static readonly Raylib_cs.Color SkyTop = ColorConversion.Hex("#1B2A49");
     private static readonly Raylib_cs.Color SkyBottom = ColorConversion.Hex("#2E5E8C");
     private readonly DesktopOptions options;
     private readonly CameraNudgeHaptics haptics = new();
     private readonly PendingScreenCapture capture = new();
+    private readonly DesktopScreenSettings screen = new();
+    private readonly WindowKeeper keeper;
     private readonly Runtime runtime;
     private readonly TextureFactory textures;
     private readonly SceneRenderer sceneRenderer;
@@ -37,15 +38,19 @@ internal sealed class DesktopHost : IDisposable
     {
         this.options = options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "HoopDuel");
-        Raylib.SetWindowMinSize(320, 180);
+        // Hidden until it has its remembered place and size, so it does not jump on the desktop.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, "HoopDuel");
+        Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
 
-        // Esc belongs to the game (a later pause menu), not to a silent exit.
+        // Esc belongs to the game's pause menu, not to a silent exit.
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate(60);
 
-        runtime = Session.Create(options, clock, _ => capture, haptics);
+        runtime = Session.Create(options, clock, _ => capture, haptics, screen);
+        keeper = new WindowKeeper(runtime, screen);
+        keeper.Restore();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         textures = new TextureFactory(runtime.Log);
         sceneRenderer = new SceneRenderer(textures);
         uiRenderer = new UiRenderer(Session.ContentRoot, textures, runtime.Log);
@@ -98,18 +103,20 @@ internal sealed class DesktopHost : IDisposable
 
     private int Loop()
     {
+        using var signals = new ShutdownSignals(runtime);
         var frames = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
             InputFeeder.Feed(runtime.Input.Next, pointer: !options.Autoplay);
             if (runtime.Input.Next.KeysPressed.Contains(Key.F11))
             {
-                Raylib.ToggleBorderlessWindowed();
+                screen.FullScreen = !screen.FullScreen;
             }
 
             FollowFocus();
             haptics.Now = clock.Seconds;
             runtime.Frame();
+            keeper.Frame();
             ApplyFrameRate(runtime.Time.TargetFrameRate);
             frames++;
             if (options.Frames is int max && frames >= max)
@@ -119,6 +126,7 @@ internal sealed class DesktopHost : IDisposable
         }
 
         runtime.Quit();
+        keeper.SaveIfChanged();
         if (options.Screenshot != null && !screenshotWritten)
         {
             Console.Error.WriteLine($"No screenshot was written to {Path.GetFullPath(options.Screenshot)}.");

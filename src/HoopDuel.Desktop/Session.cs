@@ -12,7 +12,7 @@ internal static class Session
     /// <summary>Folder of the content files shipped beside the executable.</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
 
-    public static Runtime Create(DesktopOptions options, IClock clock, Func<ILogSink, IScreenCapture> capture, IHaptics haptics)
+    public static Runtime Create(DesktopOptions options, IClock clock, Func<ILogSink, IScreenCapture> capture, IHaptics haptics, IScreenSettings? screen = null)
     {
         var log = new ConsoleLog();
         var dataFolder = DataFolder.Prepare(options.DataDir, Console.Error);
@@ -29,6 +29,7 @@ internal static class Session
             DataFolder = dataFolder,
             Capture = capture(log),
             Seed = options.Seed,
+            Screen = screen ?? new ScreenSettings(),
 
             // Reports stay on the player's machine as JSON lines in the data folder; nothing goes over the network.
             Analytics = new JsonLinesAnalytics(dataFolder, log, reportTime),

@@ -7,7 +7,7 @@ namespace HoopDuel.Game;
 /// <summary>
 /// Builds the game's main scene from a content folder: the managers (saved data, level manager, tick
 /// timer, analytics and social reporters), the level list handed to the level manager, and the user
-/// interface with its screens. The score race is not here: each level template carries its own, so it
+/// interface with its screens and the pause menu. The score race is not here: each level template carries its own, so it
 /// comes and goes with the level. Every file is loaded and checked before anything is placed, so a broken
 /// file throws a <see cref="TemplateException"/> and leaves the scene as it was.
 /// </summary>
@@ -18,6 +18,9 @@ public static class GameScene
 
     /// <summary>The user interface's template: the canvas, the screen controller and the screens.</summary>
     public const string ScreensTemplate = "ui/screens.json";
+
+    /// <summary>The pause menu's template: its own canvas, drawn above the screens.</summary>
+    public const string PauseTemplate = "ui/pause.json";
 
     /// <summary>The level list, naming the level templates in play order.</summary>
     public const string LevelList = "levels.json";
@@ -35,6 +38,7 @@ public static class GameScene
         var loader = new TemplateLoader(contentRoot, typeof(GameScene).Assembly);
         var managers = loader.Load(ManagersTemplate);
         var screens = loader.Load(ScreensTemplate);
+        var pause = loader.Load(PauseTemplate);
         var levels = loader.LoadAsset<LevelCreators>(LevelList);
         if (levels.levels is not { Count: > 0 } list)
         {
@@ -54,6 +58,8 @@ public static class GameScene
         var placed = managers.Place(runtime.Scene);
         placed.GetComponentInChildren<GameManager>()!.Alllevels = levels;
 
-        return screens.Place(runtime.Scene);
+        var ui = screens.Place(runtime.Scene);
+        pause.Place(runtime.Scene);
+        return ui;
     }
 }

@@ -78,6 +78,12 @@ public abstract class Component
     /// <summary>Liveness test: null, removed components and components of removed objects count as absent.</summary>
     public static bool Exists(Component? c) => c != null && !c.IsRemoved && SceneObject.Exists(c.SceneObject);
 
+    /// <summary>
+    /// Whether the component keeps its per-frame calls and its routines while play is frozen. Menus and the
+    /// UI plumbing they need say true; everything on the game clock stays false and stands still.
+    /// </summary>
+    public virtual bool RunsWhilePaused => false;
+
     internal bool IsEnabledNow { get; set; }
 
     /// <summary>True when the component's class (or a base between it and this one) overrides <see cref="OnFrame"/>.</summary>

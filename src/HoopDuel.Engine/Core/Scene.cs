@@ -385,11 +385,12 @@ public sealed class Scene
     internal void RunFrameCalls()
     {
         var count = Snapshot(frameComponents);
+        var paused = Runtime.Time.IsPaused;
         for (var i = 0; i < count; i++)
         {
             var c = iterationBuffer[i];
             iterationBuffer[i] = null!;
-            if (!c.IsEnabledNow || !c.Started)
+            if (!c.IsEnabledNow || !c.Started || (paused && !c.RunsWhilePaused))
             {
                 continue;
             }

@@ -172,17 +172,9 @@ public class DataManager : GenericS<DataManager>
 
     private void KeepDamagedFile(string reason)
     {
-        var stem = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var kept = stem;
-        for (var i = 1; File.Exists(kept); i++)
-        {
-            kept = stem + "-" + i.ToString(CultureInfo.InvariantCulture);
-        }
-
         try
         {
-            // No overwrite: an earlier kept copy is never replaced.
-            File.Move(path, kept, overwrite: false);
+            var kept = DamagedFile.KeepAside(path);
             Runtime.Log($"Save file '{path}' could not be read because {reason}; kept it as '{kept}' and wrote a fresh one.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
