@@ -1,8 +1,10 @@
+using HoopDuel.Desktop.Audio;
 using HoopDuel.Desktop.Platform;
 using HoopDuel.Desktop.Rendering;
 using HoopDuel.Desktop.Settings;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Input;
+using HoopDuel.Engine.Platform;
 using HoopDuel.Engine.Templates;
 using Raylib_cs;
 
@@ -23,6 +25,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly DesktopOptions options;
     private readonly CameraNudgeHaptics haptics = new();
     private readonly PendingScreenCapture capture = new();
+    private readonly RaylibSound sound;
     private readonly DesktopScreenSettings screen = new();
     private readonly WindowKeeper keeper;
     private readonly Runtime runtime;
@@ -30,6 +33,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly SceneRenderer sceneRenderer;
     private readonly UiRenderer uiRenderer;
     private readonly SystemClock clock = new();
+    private readonly StartupStages startup = new();
     private int appliedFrameRate;
     private bool paused;
     private bool screenshotWritten;
@@ -37,23 +41,34 @@ internal sealed class DesktopHost : IDisposable
     private DesktopHost(DesktopOptions options)
     {
         this.options = options;
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        sound = RaylibSound.Open(new ConsoleLog());
+
+        // The scene needs no window, and opening one mostly waits on the display: both go on at once.
+        var loading = Task.Run(() => startup.Beside("scene load", () => Session.Create(options, clock, _ => capture, haptics, screen, sound)));
         // Hidden until it has its remembered place and size, so it does not jump on the desktop.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, "HoopDuel");
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
 
         // Esc belongs to the game's pause menu, not to a silent exit.
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate(60);
+        startup.Mark("window");
 
-        runtime = Session.Create(options, clock, _ => capture, haptics, screen);
+        runtime = loading.GetAwaiter().GetResult();
         keeper = new WindowKeeper(runtime, screen);
         keeper.Restore();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        startup.Mark("scene");
         textures = new TextureFactory(runtime.Log);
+        startup.Mark("textures");
         sceneRenderer = new SceneRenderer(textures);
+        startup.Mark("shaders");
         uiRenderer = new UiRenderer(Session.ContentRoot, textures, runtime.Log);
+        startup.Mark("fonts");
         runtime.Drawing = Draw;
         runtime.DebugLabels.Measurer = uiRenderer.MeasureDebugText;
     }
@@ -98,6 +113,7 @@ internal sealed class DesktopHost : IDisposable
         uiRenderer.Dispose();
         sceneRenderer.Dispose();
         textures.Dispose();
+        sound.Dispose();
         Raylib.CloseWindow();
     }
 
@@ -116,6 +132,8 @@ internal sealed class DesktopHost : IDisposable
             FollowFocus();
             haptics.Now = clock.Seconds;
             runtime.Frame();
+            startup.FirstFrameDrawn(runtime.Log);
+            sound.Update();
             keeper.Frame();
             ApplyFrameRate(runtime.Time.TargetFrameRate);
             frames++;

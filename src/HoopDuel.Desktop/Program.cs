@@ -1,5 +1,6 @@
 using System.CommandLine;
 using HoopDuel.Desktop.Platform;
+using HoopDuel.Desktop.Rendering;
 
 namespace HoopDuel.Desktop;
 
@@ -11,6 +12,12 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        // The player's build writes the icon file for the Linux desktop entry this way; it is no option for players.
+        if (args is ["--write-icon", var path])
+        {
+            return WindowIcon.Write(path);
+        }
+
         var command = BuildCommand();
         var parse = command.Parse(args);
         return TopLevel.Run(parse, () => parse.GetValue<string>("--data-dir") ?? DataFolder.DefaultPath(), Console.Error);

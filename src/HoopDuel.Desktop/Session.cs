@@ -12,7 +12,7 @@ internal static class Session
     /// <summary>Folder of the content files shipped beside the executable.</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
 
-    public static Runtime Create(DesktopOptions options, IClock clock, Func<ILogSink, IScreenCapture> capture, IHaptics haptics, IScreenSettings? screen = null)
+    public static Runtime Create(DesktopOptions options, IClock clock, Func<ILogSink, IScreenCapture> capture, IHaptics haptics, IScreenSettings? screen = null, ISound? sound = null)
     {
         var log = new ConsoleLog();
         var dataFolder = DataFolder.Prepare(options.DataDir, Console.Error);
@@ -30,6 +30,9 @@ internal static class Session
             Capture = capture(log),
             Seed = options.Seed,
             Screen = screen ?? new ScreenSettings(),
+
+            // A headless run hears nothing and keeps what was asked, as the tests do.
+            Sound = sound ?? new RecordingSound(),
 
             // Reports stay on the player's machine as JSON lines in the data folder; nothing goes over the network.
             Analytics = new JsonLinesAnalytics(dataFolder, log, reportTime),

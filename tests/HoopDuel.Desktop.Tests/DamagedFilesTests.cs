@@ -22,7 +22,7 @@ public sealed class DamagedFilesTests : IDisposable
         File.WriteAllBytes(Path.Combine(fonts, "DejaVuSans-Bold.ttf"), Fonts.ReadResource(Fonts.BoldResource)![..3000]);
         var png = Path.Combine(folder, "shot.png");
 
-        var run = DesktopProcess.RunUnderXvfb(["--frames", "60", "--screenshot", png, "--data-dir", Path.Combine(folder, "data")], game);
+        var run = DesktopProcess.RunUnderXvfb(["--frames", "60", "--screenshot", png, "--data-dir", Path.Combine(folder, "data")], executable: game);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
         Assert.True(File.Exists(png), "no screenshot");
@@ -78,7 +78,7 @@ public sealed class DamagedFilesTests : IDisposable
         File.Delete(Path.Combine(Path.GetDirectoryName(game)!, "Content", "scene", "managers.json"));
         var png = Path.Combine(folder, "error.png");
 
-        var run = DesktopProcess.RunUnderXvfb(["--frames", "20", "--screenshot", png, "--data-dir", Path.Combine(folder, "data")], game);
+        var run = DesktopProcess.RunUnderXvfb(["--frames", "20", "--screenshot", png, "--data-dir", Path.Combine(folder, "data")], executable: game);
 
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("scene/managers.json: $: file 'scene/managers.json' not found", run.Stderr, StringComparison.Ordinal);

@@ -32,7 +32,10 @@ public sealed partial class SignalTests : IDisposable
 
         // A second signal while the first one's quit runs must change nothing. On a busy machine the quit
         // may already be over when it is sent, so a run that is gone by then is no failure.
+        // The runtime hands signals to their handlers on pool threads, so two sent at once may be handled in
+        // either order: the second goes only once the first has been taken.
         Assert.Equal(0, Kill(run.Process.Id, signal));
+        AwaitOutput(run, $"{name}: quitting");
         var second = Kill(run.Process.Id, SIGTERM);
         Assert.True(second == 0 || Marshal.GetLastPInvokeError() == NoSuchProcess, $"kill failed: errno {Marshal.GetLastPInvokeError()}");
         var (exit, stdout) = Finish(run);
@@ -128,6 +131,23 @@ public sealed partial class SignalTests : IDisposable
             }
 
             Thread.Sleep(50);
+        }
+    }
+
+    private static void AwaitOutput(Running run, string line)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            lock (run.Stdout)
+            {
+                if (run.Stdout.ToString().Contains(line, StringComparison.Ordinal))
+                {
+                    return;
+                }
+            }
+
+            Thread.Sleep(5);
         }
     }
 

@@ -7,10 +7,11 @@ using EngineCamera = HoopDuel.Engine.Rendering.Camera;
 namespace HoopDuel.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene's render data through the main camera: lit meshes (opaque first, then see-through ones
-/// far to near), sprites, trails as camera-facing ribbons and particles as soft dots.
+/// Draws the scene's render data through the main camera: lit meshes (opaque first, then soft shadows on the
+/// floor and the nets under the rims, then see-through meshes far to near), sprites, trails as camera-facing
+/// ribbons and particles as soft dots.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed partial class SceneRenderer : IDisposable
 {
     private readonly PrimitiveMeshes meshes = new();
     private readonly TextureFactory textures;
@@ -21,6 +22,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly int ambientLoc;
     private readonly int viewPosLoc;
     private readonly int uvTilingLoc;
+    private readonly int shineLoc;
+    private readonly int panelsLoc;
+    /// <summary>A ring thinner than this (tube to ring radius) thins to a hairline at 720 px; rims are drawn at least this thick.</summary>
+    private const float MinRimThickness = 0.11f;
     private readonly List<MeshRenderer> meshList = [];
     private readonly List<MeshRenderer> seeThrough = [];
     private readonly List<SpriteRenderer> sprites = [];
@@ -39,6 +44,8 @@ internal sealed class SceneRenderer : IDisposable
         ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
         viewPosLoc = Raylib.GetShaderLocation(shader, "viewPos");
         uvTilingLoc = Raylib.GetShaderLocation(shader, "uvTiling");
+        shineLoc = Raylib.GetShaderLocation(shader, "shine");
+        panelsLoc = Raylib.GetShaderLocation(shader, "panels");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         farthestFirst = (a, b) => Vector3.DistanceSquared(b.SceneObject.Position, eye).CompareTo(Vector3.DistanceSquared(a.SceneObject.Position, eye));
@@ -61,10 +68,21 @@ internal sealed class SceneRenderer : IDisposable
         eye = view.Position;
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         var light = scene.FindFirst<DirectionalLight>() ?? fallbackLight;
-        SetLight(light, view.Position);
+        var lightDirection = SetLight(light, view.Position);
 
         Raylib.BeginMode3D(view);
-        DrawMeshes(scene);
+        DrawOpaqueMeshes(scene);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        FindFloor();
+        DrawShadows(lightDirection);
+        UpdateNets(Math.Min(Raylib.GetFrameTime(), 0.1f));
+        DrawNets(view.Position);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        DrawSeeThroughMeshes();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -106,7 +124,7 @@ internal sealed class SceneRenderer : IDisposable
         };
     }
 
-    private void SetLight(DirectionalLight light, Vector3 viewPosition)
+    private Vector3 SetLight(DirectionalLight light, Vector3 viewPosition)
     {
         var direction = light.Direction == Vector3.Zero ? -Vector3.UnitY : Vector3.Normalize(light.Direction);
         var c = light.Color;
@@ -115,9 +133,10 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.SetShaderValue(shader, lightColorLoc, new Vector3(c.R, c.G, c.B) * light.Intensity, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, ambientLoc, new Vector3(a.R, a.G, a.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, viewPosLoc, viewPosition, ShaderUniformDataType.Vec3);
+        return direction;
     }
 
-    private void DrawMeshes(Scene scene)
+    private void DrawOpaqueMeshes(Scene scene)
     {
         meshList.Clear();
         seeThrough.Clear();
@@ -139,7 +158,10 @@ internal sealed class SceneRenderer : IDisposable
                 DrawMesh(m);
             }
         }
+    }
 
+    private void DrawSeeThroughMeshes()
+    {
         seeThrough.Sort(farthestFirst);
         for (var i = 0; i < seeThrough.Count; i++)
         {
@@ -155,6 +177,11 @@ internal sealed class SceneRenderer : IDisposable
         mat.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m.Texture);
         mat.Maps[(int)MaterialMapIndex.Albedo].Color = m.Color.ToRay();
         Raylib.SetShaderValue(shader, uvTilingLoc, m.TextureTiling, ShaderUniformDataType.Vec2);
+
+        // Balls get a glossy highlight; big untextured boxes (walls) get panel seams so they are not flat fields.
+        Raylib.SetShaderValue(shader, shineLoc, m.Shape == Shape.Sphere ? 1f : 0f, ShaderUniformDataType.Float);
+        var panels = m.Shape == Shape.Box && m.Texture == null && MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= 4f;
+        Raylib.SetShaderValue(shader, panelsLoc, panels ? 1f : 0f, ShaderUniformDataType.Float);
         switch (m.Shape)
         {
             case Shape.Sphere:
@@ -174,7 +201,7 @@ internal sealed class SceneRenderer : IDisposable
                 Submit(meshes.Sphere, mat, PrimitiveMeshes.SpherePlacement * cap * Matrix4x4.CreateTranslation(0f, -size.Y * 0.5f, 0f) * world);
                 break;
             case Shape.Torus:
-                Submit(meshes.Torus(m.TorusThickness), mat, PrimitiveMeshes.TorusPlacement * Matrix4x4.CreateScale(size) * world);
+                Submit(meshes.Torus(MathF.Max(m.TorusThickness, MinRimThickness)), mat, PrimitiveMeshes.TorusPlacement * Matrix4x4.CreateScale(size) * world);
                 break;
             case Shape.Plane:
                 Submit(meshes.Plane, mat, Matrix4x4.CreateScale(size) * world);

@@ -3,7 +3,8 @@ namespace HoopDuel.Desktop.Rendering;
 /// <summary>
 /// The lit shader for meshes. The library's default shader is unlit, which turns spheres into flat discs;
 /// this one adds a wrapped lambert term, a sky-to-ground ambient and a soft highlight, enough for the
-/// bright toy-like look without shadows.
+/// bright toy-like look. Balls (<c>shine</c>) get a broader glossy highlight and a rim of sky light; large plain
+/// boxes (<c>panels</c>) get faint panel seams and a lighter trim along their top, laid out in world units.
 /// </summary>
 internal static class Shaders
 {
@@ -39,6 +40,8 @@ internal static class Shaders
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
+        uniform float shine;
+        uniform float panels;
         out vec4 finalColor;
         void main()
         {
@@ -52,6 +55,21 @@ internal static class Shaders
             vec3 v = normalize(viewPos - fragPosition);
             vec3 h = normalize(l + v);
             float highlight = ndl > 0.0 ? pow(max(dot(n, h), 0.0), 40.0) * 0.22 : 0.0;
+            if (shine > 0.5)
+            {
+                highlight = ndl > 0.0 ? pow(max(dot(n, h), 0.0), 24.0) * 0.55 : 0.0;
+                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+                base.rgb += vec3(0.35, 0.45, 0.6) * rim * 0.35;
+            }
+            if (panels > 0.5)
+            {
+                // Seams every 1.6 units across and 2.4 units up, thin enough to read as detail, not as a grid.
+                vec2 cell = abs(n.x) > 0.5 ? vec2(fragPosition.z, fragPosition.y) : vec2(fragPosition.x, fragPosition.y);
+                vec2 f = abs(fract(cell / vec2(1.6, 2.4)) - 0.5);
+                float seam = max(f.x, f.y) > 0.485 ? 0.86 : 1.0;
+                float inset = abs(fract(cell.y / 2.4) - 0.5) < 0.06 ? 1.05 : 1.0;
+                base.rgb *= seam * inset;
+            }
             vec3 sky = ambient * mix(0.7, 1.15, n.y * 0.5 + 0.5);
             vec3 lit = base.rgb * (sky + lightColor * diffuse) + lightColor * highlight;
             finalColor = vec4(lit, base.a);

@@ -188,18 +188,7 @@ internal sealed class UiRenderer : IDisposable
             var at = Place(item, text.Alignment, measured);
             if (text.Outline)
             {
-                var outline = text.OutlineColor.ToRay(color.A);
-                var o = MathF.Max(1f, size / 22f);
-                for (var dx = -1; dx <= 1; dx++)
-                {
-                    for (var dy = -1; dy <= 1; dy++)
-                    {
-                        if (dx != 0 || dy != 0)
-                        {
-                            Raylib.DrawTextEx(font, (sbyte*)p, at + new Vector2(dx * o, dy * o), size, size * Spacing, outline);
-                        }
-                    }
-                }
+                DrawOutline(font, p, at, size, text.OutlineColor.ToRay(color.A));
             }
 
             Raylib.DrawTextEx(font, (sbyte*)p, at, size, size * Spacing, color.ToRay());
@@ -244,8 +233,29 @@ internal sealed class UiRenderer : IDisposable
             fixed (byte* p = Encode(visible.AsSpan(run.Start, run.Length)))
             {
                 var y = at.Y + ((total.Y - m.Y) * 0.5f);
+                if (text.Outline)
+                {
+                    DrawOutline(FontFor(run.Bold || text.Bold), p, new Vector2(at.X, y), size, text.OutlineColor.ToRay(runColor.A));
+                }
+
                 Raylib.DrawTextEx(FontFor(run.Bold || text.Bold), (sbyte*)p, new Vector2(at.X, y), size, size * Spacing, runColor.ToRay());
                 at.X += m.X;
+            }
+        }
+    }
+
+    /// <summary>A dark rim around the glyphs: the text drawn in the outline colour at eight offsets around its place.</summary>
+    private static unsafe void DrawOutline(Font font, byte* text, Vector2 at, float size, RayColor outline)
+    {
+        var o = MathF.Max(1.5f, size / 18f);
+        for (var dx = -1; dx <= 1; dx++)
+        {
+            for (var dy = -1; dy <= 1; dy++)
+            {
+                if (dx != 0 || dy != 0)
+                {
+                    Raylib.DrawTextEx(font, (sbyte*)text, at + new Vector2(dx * o, dy * o), size, size * Spacing, outline);
+                }
             }
         }
     }

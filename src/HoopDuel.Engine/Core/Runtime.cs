@@ -17,7 +17,7 @@ namespace HoopDuel.Engine.Core;
 /// <item>the host's input for this frame becomes current;</item>
 /// <item>first-frame calls of components enabled since the last frame;</item>
 /// <item>physics: fixed steps while scaled time has built up for them, reports delivered after each step;</item>
-/// <item>per-frame calls of enabled components, in the order they were enabled;</item>
+/// <item>per-frame calls of enabled components, in the order they were enabled (a class that leaves the call empty is not called);</item>
 /// <item>frame routines resume: next-frame, scaled-time and real-time waits;</item>
 /// <item>tweens advance;</item>
 /// <item>work posted to the main thread runs (including due asynchronous real-time waits);</item>

@@ -8,7 +8,8 @@ namespace HoopDuel.Game.Screens;
 /// Keeps a UI element breathing while it is active: its scale swells by <see cref="ScaleAmount"/> and it
 /// drifts by <see cref="Offset"/> and back once per <see cref="Period"/> of real time (prompts that must
 /// catch the eye, the tutorial's dragging hand). It starts from its rest pose each time it is enabled and
-/// returns to it when disabled.
+/// returns to it when disabled. With <see cref="Sweep"/> it goes one way only: it eases out to the offset,
+/// rests there a moment and starts again from its rest pose, as a finger showing a drag does.
 /// </summary>
 public class UIPulse : Component
 {
@@ -17,6 +18,8 @@ public class UIPulse : Component
     public float ScaleAmount = 0.08f;
 
     public Vector2 Offset;
+
+    public bool Sweep;
 
     private Vector3 restScale = Vector3.One;
     private Vector2 restPosition;
@@ -40,7 +43,14 @@ public class UIPulse : Component
         }
 
         var phase = (float)((Time.RealTime - startedAt) % Period) / Period;
-        Apply(0.5f - (0.5f * MathF.Cos(phase * MathF.Tau)));
+        Apply(Sweep ? SweepWeight(phase) : 0.5f - (0.5f * MathF.Cos(phase * MathF.Tau)));
+    }
+
+    /// <summary>A short rest at the start, an ease-out over most of the period, a rest at the far end.</summary>
+    internal static float SweepWeight(float phase)
+    {
+        var t = Math.Clamp((phase - 0.15f) / 0.6f, 0f, 1f);
+        return 1f - ((1f - t) * (1f - t) * (1f - t));
     }
 
     private void Apply(float weight)

@@ -90,6 +90,17 @@ public class PauseMenuTests
             Run.Run(1);
         }
 
+        /// <summary>A press, a drag by <paramref name="way"/> over some frames, and the release.</summary>
+        public void Drag(Vector2 from, Vector2 way)
+        {
+            Run.Runtime.Input.Press(from);
+            Run.Run(5);
+            Run.Runtime.Input.MoveTo(from + way);
+            Run.Run(5);
+            Run.Runtime.Input.Release(from + way);
+            Run.Run(1);
+        }
+
         public void Click(UIButton button) => Tap(button.GetComponent<UIElement>()!.GetScreenCenter());
 
         public void Dispose() => Run.Dispose();
@@ -108,12 +119,7 @@ public class PauseMenuTests
         Assert.True(m.Run.Runtime.Time.IsPaused);
 
         // A drag on the dim layer and clicks on the menu's buttons reach the menu only.
-        m.Run.Runtime.Input.Press(OffMenu);
-        m.Run.Run(5);
-        m.Run.Runtime.Input.MoveTo(OffMenu + new Vector2(-60, -80));
-        m.Run.Run(5);
-        m.Run.Runtime.Input.Release(OffMenu + new Vector2(-60, -80));
-        m.Run.Run(1);
+        m.Drag(OffMenu, new Vector2(-60, -80));
         m.Click(m.Menu.SoundButton);
         m.Click(m.Menu.ResumeButton);
         Assert.False(m.Menu.IsOpen);
@@ -129,11 +135,7 @@ public class PauseMenuTests
         Assert.False(m.Menu.IsOpen);
 
         // The same drag with the menu shut does shoot, so the ball above could have moved.
-        m.Run.Runtime.Input.Press(OffMenu);
-        m.Run.Run(5);
-        m.Run.Runtime.Input.MoveTo(OffMenu + new Vector2(-60, -80));
-        m.Run.Run(5);
-        m.Run.Runtime.Input.Release(OffMenu + new Vector2(-60, -80));
+        m.Drag(OffMenu, new Vector2(-60, -80));
         m.Run.Run(30);
         Assert.NotEqual(ball, m.PlayerBall);
     }

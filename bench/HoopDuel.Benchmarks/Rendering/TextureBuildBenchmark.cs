@@ -1,0 +1,36 @@
+using BenchmarkDotNet.Attributes;
+using HoopDuel.Desktop.Rendering;
+
+namespace HoopDuel.Benchmarks.Rendering;
+
+/// <summary>
+/// The pixels (with their mipmap chains) of every procedural texture the desktop makes at start-up: all of
+/// them shared out over the cores in one pass, against one texture after the other on one thread.
+/// </summary>
+[MemoryDiagnoser]
+public class TextureBuildBenchmark
+{
+    [Benchmark(Baseline = true)]
+    public int OneAfterTheOther()
+    {
+        var bytes = 0;
+        foreach (var recipe in TextureFactory.Recipes)
+        {
+            bytes += TexturePixels.Build(recipe).Length;
+        }
+
+        return bytes;
+    }
+
+    [Benchmark]
+    public int AllInParallel()
+    {
+        var bytes = 0;
+        foreach (var pixels in TexturePixels.BuildAll(TextureFactory.Recipes))
+        {
+            bytes += pixels.Length;
+        }
+
+        return bytes;
+    }
+}

@@ -1,0 +1,295 @@
+using EngineColor = HoopDuel.Engine.Core.Color;
+
+namespace HoopDuel.Desktop.Rendering;
+
+/// <summary>
+/// The pixels of the game's procedural textures, made without the window library so they can be built off the
+/// main thread: every texture's rows are shared out over the machine's cores in one pass, and only the upload
+/// to the GPU is left for the drawing thread.
+/// </summary>
+internal static class TexturePixels
+{
+    /// <summary>Rows per work item: small enough to spread two 512-row textures over many cores, large enough to be cheap to hand out.</summary>
+    private const int Band = 16;
+
+    // Parsed once: the pixel rules run hundreds of thousands of times.
+    private static readonly EngineColor SkyTop = EngineColor.FromHex("#1B2A49");
+    private static readonly EngineColor SkyBottom = EngineColor.FromHex("#2E5E8C");
+    private static readonly EngineColor WoodColor = EngineColor.FromHex("#D9A066");
+    private static readonly EngineColor BoardColor = EngineColor.FromHex("#F7F9FC");
+    private static readonly EngineColor MarkColor = EngineColor.FromHex("#E4572E");
+
+    /// <summary>
+    /// RGBA bytes, row by row from the top, for each recipe in order; a recipe with mipmaps is followed by its
+    /// smaller levels down to one pixel, each half the last (rounded down, at least 1), as the upload expects them.
+    /// </summary>
+    public static byte[][] BuildAll(IReadOnlyList<TextureRecipe> recipes)
+    {
+        var pixels = new byte[recipes.Count][];
+        var work = new List<(int Recipe, int Row)>();
+        for (var r = 0; r < recipes.Count; r++)
+        {
+            pixels[r] = new byte[ChainBytes(recipes[r])];
+            for (var y = 0; y < recipes[r].Height; y += Band)
+            {
+                work.Add((r, y));
+            }
+        }
+
+        Parallel.For(0, work.Count, i =>
+        {
+            var (r, y0) = work[i];
+            var recipe = recipes[r];
+            FillRows(recipe, pixels[r], y0, Math.Min(recipe.Height, y0 + Band));
+        });
+        Parallel.For(0, recipes.Count, r =>
+        {
+            if (recipes[r].Mipmaps)
+            {
+                FillMipChain(pixels[r], recipes[r].Width, recipes[r].Height);
+            }
+        });
+        return pixels;
+    }
+
+    /// <summary>RGBA bytes of one recipe (with its smaller levels if it has mipmaps), on the calling thread.</summary>
+    public static byte[] Build(TextureRecipe recipe)
+    {
+        var data = new byte[ChainBytes(recipe)];
+        FillRows(recipe, data, 0, recipe.Height);
+        if (recipe.Mipmaps)
+        {
+            FillMipChain(data, recipe.Width, recipe.Height);
+        }
+
+        return data;
+    }
+
+    /// <summary>How many levels a full chain down to one pixel has.</summary>
+    public static int MipLevels(int width, int height)
+    {
+        var levels = 1;
+        for (var size = Math.Max(width, height); size > 1; size /= 2)
+        {
+            levels++;
+        }
+
+        return levels;
+    }
+
+    private static int ChainBytes(TextureRecipe recipe)
+    {
+        if (!recipe.Mipmaps)
+        {
+            return recipe.Width * recipe.Height * 4;
+        }
+
+        var (w, h, total) = (recipe.Width, recipe.Height, 0);
+        for (var level = 0; level < MipLevels(recipe.Width, recipe.Height); level++)
+        {
+            total += w * h * 4;
+            (w, h) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
+        }
+
+        return total;
+    }
+
+    /// <summary>Each level after the first is the box-filtered average of the one before it.</summary>
+    private static void FillMipChain(byte[] data, int width, int height)
+    {
+        var (source, w, h) = (0, width, height);
+        for (var level = 1; level < MipLevels(width, height); level++)
+        {
+            var (nw, nh) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
+            var target = source + (w * h * 4);
+            for (var y = 0; y < nh; y++)
+            {
+                var y0 = Math.Min(h - 1, y * 2);
+                var y1 = Math.Min(h - 1, (y * 2) + 1);
+                for (var x = 0; x < nw; x++)
+                {
+                    var x0 = Math.Min(w - 1, x * 2);
+                    var x1 = Math.Min(w - 1, (x * 2) + 1);
+                    var o = target + (((y * nw) + x) * 4);
+                    for (var c = 0; c < 4; c++)
+                    {
+                        var sum = data[source + (((y0 * w) + x0) * 4) + c] + data[source + (((y0 * w) + x1) * 4) + c]
+                            + data[source + (((y1 * w) + x0) * 4) + c] + data[source + (((y1 * w) + x1) * 4) + c];
+                        data[o + c] = (byte)((sum + 2) / 4);
+                    }
+                }
+            }
+
+            (source, w, h) = (target, nw, nh);
+        }
+    }
+
+    private static void FillRows(TextureRecipe recipe, byte[] data, int fromRow, int toRow)
+    {
+        var width = recipe.Width;
+        for (var y = fromRow; y < toRow; y++)
+        {
+            var i = y * width * 4;
+            for (var x = 0; x < width; x++, i += 4)
+            {
+                var (r, g, b, a) = recipe.Pixel(x, y);
+                data[i] = ToByte(r);
+                data[i + 1] = ToByte(g);
+                data[i + 2] = ToByte(b);
+                data[i + 3] = ToByte(a);
+            }
+        }
+    }
+
+    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+    /// <summary>A repeatable pseudo-random value 0 to 1 for a lattice point, so every run makes the same texture.</summary>
+    private static float Hash(int x, int y)
+    {
+        unchecked
+        {
+            var h = (uint)((x * 374761393) + (y * 668265263));
+            h = (h ^ (h >> 13)) * 1274126177u;
+            return (h ^ (h >> 16)) / (float)uint.MaxValue;
+        }
+    }
+
+    /// <summary>The background gradient of the art direction, top to bottom; full-screen panels draw it.</summary>
+    public static (float, float, float, float) GradientPixel(int x, int y)
+    {
+        _ = x;
+        var c = EngineColor.Lerp(SkyTop, SkyBottom, y / 255f);
+        return (c.R, c.G, c.B, 1f);
+    }
+
+    /// <summary>A fingertip: a solid disc inside a soft ring, the tutorial's sign for "press and drag here".</summary>
+    public static (float, float, float, float) PointerPixel(int x, int y)
+    {
+        var d = MathF.Sqrt(((x - 63.5f) * (x - 63.5f)) + ((y - 63.5f) * (y - 63.5f))) / 64f;
+        if (d < 0.42f)
+        {
+            return (1f, 1f, 1f, 1f);
+        }
+
+        if (d < 0.5f)
+        {
+            return (0.11f, 0.16f, 0.29f, 0.9f);
+        }
+
+        var ring = 1f - (MathF.Abs(d - 0.78f) / 0.14f);
+        return (1f, 1f, 1f, Math.Clamp(ring, 0f, 1f) * 0.75f);
+    }
+
+    public static (float, float, float, float) WoodPixel(int x, int y)
+    {
+        const int plank = 64;
+        var row = y / plank;
+        var across = y % plank;
+
+        // Planks are laid in staggered lengths; a thin dark joint marks where one ends.
+        var jointAt = (int)(Hash(row, 7) * 512);
+        var joint = (x - jointAt + 512) % 256 < 2;
+        var tint = 0.92f + (0.12f * Hash(row, 3));
+        var grain = 0.5f + (0.5f * MathF.Sin(((y * 0.9f) + (7f * MathF.Sin((x * 0.012f) + row))) * 0.6f));
+        var fleck = Hash(x / 3, y) * 0.04f;
+        var shade = tint * (0.9f + (0.08f * grain) - fleck);
+        if (across < 2 || joint)
+        {
+            shade *= 0.74f;
+        }
+
+        return (WoodColor.R * shade, WoodColor.G * shade, WoodColor.B * shade, 1f);
+    }
+
+    public static (float, float, float, float) SeamPixel(int x, int y)
+    {
+        // The sphere mesh maps u to the angle from the pole and v to the angle around it.
+        const int size = 512;
+        var pebble = 0.94f + (0.06f * Hash(x / 2, y / 2));
+        var fromPole = x / (float)size;
+        var around = y / (float)size;
+        var seam = MathF.Abs(fromPole - 0.5f) * size < 4.5f;
+        for (var k = 0; k <= 4 && !seam; k++)
+        {
+            seam = MathF.Abs(around - (k * 0.25f)) * size < 3f;
+        }
+
+        var s = seam ? 0.3f : pebble;
+        return (s, s, s, 1f);
+    }
+
+    public static (float, float, float, float) BackboardPixel(int x, int y)
+    {
+        var board = BoardColor;
+        var mark = MarkColor;
+        const int w = 256;
+        const int h = 176;
+        var edge = x < 6 || y < 6 || x >= w - 6 || y >= h - 6;
+        var (left, right, top, bottom) = (w * 0.32f, w * 0.68f, h * 0.42f, h * 0.86f);
+        var inSquare = x >= left && x <= right && y >= top && y <= bottom;
+        var inHole = x >= left + 6 && x <= right - 6 && y >= top + 6 && y <= bottom - 6;
+        return edge || (inSquare && !inHole) ? (mark.R, mark.G, mark.B, 1f) : (board.R, board.G, board.B, 1f);
+    }
+
+    public static (float, float, float, float) ArrowPixel(int x, int y)
+    {
+        // The tip is at the top row; the sprite's pivot is its bottom centre.
+        const float half = 32f;
+        var dx = MathF.Abs(x + 0.5f - half);
+        const float headLength = 80f;
+        bool inside;
+        if (y < headLength)
+        {
+            inside = dx <= half * (y / headLength);
+        }
+        else
+        {
+            inside = dx <= 11f;
+        }
+
+        return inside ? (1f, 1f, 1f, 1f) : (1f, 1f, 1f, 0f);
+    }
+
+    public static (float, float, float, float) DotPixel(int x, int y)
+    {
+        var dx = (x + 0.5f - 32f) / 32f;
+        var dy = (y + 0.5f - 32f) / 32f;
+        var r = MathF.Sqrt((dx * dx) + (dy * dy));
+        var a = Math.Clamp((1f - r) / 0.45f, 0f, 1f);
+        return (1f, 1f, 1f, a * a * (3f - (2f * a)));
+    }
+
+    /// <summary>A reached level's mark: a disc with a check cut out of it, so the panel's white shows through the tint.</summary>
+    public static (float, float, float, float) CheckDotPixel(int x, int y)
+    {
+        var (u, v) = ((x + 0.5f) / 128f, (y + 0.5f) / 128f);
+        var check = MathF.Min(Segment(u, v, 0.27f, 0.52f, 0.44f, 0.69f), Segment(u, v, 0.44f, 0.69f, 0.75f, 0.35f));
+        var cut = Math.Clamp((check - 0.045f) / 0.012f, 0f, 1f);
+        return (1f, 1f, 1f, Disc(u, v) * cut);
+    }
+
+    /// <summary>The next level's mark: a disc with a thin ring cut out near its edge.</summary>
+    public static (float, float, float, float) NextDotPixel(int x, int y)
+    {
+        var (u, v) = ((x + 0.5f) / 128f, (y + 0.5f) / 128f);
+        var r = MathF.Sqrt(((u - 0.5f) * (u - 0.5f)) + ((v - 0.5f) * (v - 0.5f)));
+        var cut = Math.Clamp((MathF.Abs(r - 0.41f) - 0.018f) / 0.01f, 0f, 1f);
+        return (1f, 1f, 1f, Disc(u, v) * cut);
+    }
+
+    /// <summary>Coverage of a disc filling the unit square, with a one-texel soft edge.</summary>
+    private static float Disc(float u, float v)
+    {
+        var r = MathF.Sqrt(((u - 0.5f) * (u - 0.5f)) + ((v - 0.5f) * (v - 0.5f)));
+        return Math.Clamp((0.5f - r) * 128f, 0f, 1f);
+    }
+
+    /// <summary>Distance from (u, v) to the segment from (ax, ay) to (bx, by).</summary>
+    private static float Segment(float u, float v, float ax, float ay, float bx, float by)
+    {
+        var (dx, dy) = (bx - ax, by - ay);
+        var t = Math.Clamp((((u - ax) * dx) + ((v - ay) * dy)) / ((dx * dx) + (dy * dy)), 0f, 1f);
+        var (px, py) = (ax + (t * dx) - u, ay + (t * dy) - v);
+        return MathF.Sqrt((px * px) + (py * py));
+    }
+}
