@@ -2,6 +2,7 @@ using HoopDuel.Engine.Input;
 using HoopDuel.Engine.Platform;
 using HoopDuel.Engine.UI;
 using HoopDuel.Game.Audio;
+using HoopDuel.Game.Duel;
 using HoopDuel.Game.Flow;
 using HoopDuel.Game.Screens;
 using HoopDuel.Game.Tests.Autoplay;
@@ -87,6 +88,31 @@ public class GameSoundsTests(ITestOutputHelper output)
         run.Runtime.Unfreeze(menu);
         run.Run(2);
         Assert.Equal(new GameSounds().crowdVolume, sound.Loops[SoundNames.Crowd]);
+    }
+
+    [Fact]
+    public void The_crowd_swells_after_a_basket_and_settles_back()
+    {
+        using var run = new AutoplayRun(seed: 4, autoplay: false);
+        var sound = (RecordingSound)run.Runtime.Platform.Sound;
+        Assert.True(run.RunUntil(() => sound.Loops.Count > 0, 60 * 10));
+        var sounds = run.Scene.FindFirst<GameSounds>()!;
+        var level = sounds.crowdVolume;
+
+        BasketballDetection.OnBasketballScored?.Invoke(true);
+        var heard = new List<float>();
+        for (var i = 0; i < 150; i++)
+        {
+            run.Run(1);
+            heard.Add(sound.Loops[SoundNames.Crowd]);
+        }
+
+        var peak = heard.IndexOf(heard.Max());
+        Assert.InRange(heard[peak], level * 1.7f, level * (1f + sounds.swell));
+        Assert.InRange(peak, 15, 21);
+        Assert.True(heard.Take(peak + 1).Zip(heard.Skip(1).Take(peak)).All(p => p.First <= p.Second), "the swell does not rise steadily");
+        Assert.True(heard.Skip(peak).Zip(heard.Skip(peak + 1)).All(p => p.First >= p.Second), "the swell does not settle steadily");
+        Assert.Equal(level, heard[^1]);
     }
 
     [Fact]
