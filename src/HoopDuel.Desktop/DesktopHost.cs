@@ -48,6 +48,7 @@ internal sealed class DesktopHost : IDisposable
 
         // The scene needs no window, and opening one mostly waits on the display: both go on at once.
         var loading = Task.Run(() => startup.Beside("scene load", () => Session.Create(options, clock, _ => capture, haptics, screen, sound)));
+        var rasterising = Task.Run(() => startup.Beside("font atlases", Fonts.Rasterise));
         // Hidden until it has its remembered place and size, so it does not jump on the desktop.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, "HoopDuel");
@@ -59,7 +60,16 @@ internal sealed class DesktopHost : IDisposable
         ApplyFrameRate(60);
         startup.Mark("window");
 
-        runtime = loading.GetAwaiter().GetResult();
+        try
+        {
+            runtime = loading.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            Fonts.Discard(rasterising);
+            throw;
+        }
+
         keeper = new WindowKeeper(runtime, screen);
         keeper.Restore();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -68,7 +78,7 @@ internal sealed class DesktopHost : IDisposable
         startup.Mark("textures");
         sceneRenderer = new SceneRenderer(textures);
         startup.Mark("shaders");
-        uiRenderer = new UiRenderer(Session.ContentRoot, textures, runtime.Log);
+        uiRenderer = new UiRenderer(Session.ContentRoot, textures, new Fonts(rasterising.GetAwaiter().GetResult(), runtime.Log));
         startup.Mark("fonts");
         runtime.Drawing = Draw;
         runtime.DebugLabels.Measurer = uiRenderer.MeasureDebugText;

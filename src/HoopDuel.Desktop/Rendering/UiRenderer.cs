@@ -23,9 +23,9 @@ internal sealed class UiRenderer : IDisposable
     private byte[] utf8 = new byte[256];
     private int screenHeight;
 
-    public UiRenderer(string contentRoot, TextureFactory textures, Action<string> log)
+    public UiRenderer(string contentRoot, TextureFactory textures, Fonts fonts)
     {
-        fonts = new Fonts(log);
+        this.fonts = fonts;
         this.textures = textures;
     }
 
