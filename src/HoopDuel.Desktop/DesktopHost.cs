@@ -49,10 +49,12 @@ internal sealed class DesktopHost : IDisposable
         // The scene needs no window, and opening one mostly waits on the display: both go on at once.
         var loading = Task.Run(() => startup.Beside("scene load", () => Session.Create(options, clock, _ => capture, haptics, screen, sound)));
         var rasterising = Task.Run(() => startup.Beside("font atlases", Fonts.Rasterise));
+        var painting = Task.Run(() => startup.Beside("texture pixels", () => TexturePixels.BuildAll(TextureFactory.Recipes)));
+        var icon = Task.Run(() => startup.Beside("icon", () => WindowIcon.Pixels(WindowIcon.WindowSize)));
         // Hidden until it has its remembered place and size, so it does not jump on the desktop.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, "HoopDuel");
-        WindowIcon.Apply();
+        WindowIcon.Apply(icon.GetAwaiter().GetResult());
         Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
 
         // Esc belongs to the game's pause menu, not to a silent exit.
@@ -74,7 +76,7 @@ internal sealed class DesktopHost : IDisposable
         keeper.Restore();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         startup.Mark("scene");
-        textures = new TextureFactory(runtime.Log);
+        textures = new TextureFactory(runtime.Log, painting.GetAwaiter().GetResult());
         startup.Mark("textures");
         sceneRenderer = new SceneRenderer(textures);
         startup.Mark("shaders");

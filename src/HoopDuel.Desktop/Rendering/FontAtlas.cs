@@ -84,10 +84,7 @@ internal sealed unsafe class FontAtlas : IDisposable
             return atlas;
         }
 
-        // The smaller levels are made here too: the driver's own mipmap pass costs tens of milliseconds on
-        // software rendering the first time, on the window's thread.
-        Raylib.ImageMipmaps(ref atlas.image);
-
+        AddMipmaps(ref atlas.image);
         return atlas;
     }
 
@@ -153,5 +150,30 @@ internal sealed unsafe class FontAtlas : IDisposable
             Raylib.MemFree(recs);
             recs = null;
         }
+    }
+
+    /// <summary>
+    /// The smaller levels are made here too, box-filtered as the driver would: the driver's own pass costs tens of
+    /// milliseconds on software rendering the first time, on the window's thread. An atlas that cannot grow keeps
+    /// one level, and the upload asks the driver after all.
+    /// </summary>
+    private static void AddMipmaps(ref Image image)
+    {
+        const int GrayAndAlpha = 2;
+        if (image.Format != PixelFormat.UncompressedGrayAlpha || image.Mipmaps != 1)
+        {
+            return;
+        }
+
+        var size = TexturePixels.ChainBytes(image.Width, image.Height, GrayAndAlpha);
+        var data = Raylib.MemRealloc(image.Data, (uint)size);
+        if (data == null)
+        {
+            return;
+        }
+
+        TexturePixels.FillMipChain(new Span<byte>(data, size), image.Width, image.Height, GrayAndAlpha);
+        image.Data = data;
+        image.Mipmaps = TexturePixels.MipLevels(image.Width, image.Height);
     }
 }

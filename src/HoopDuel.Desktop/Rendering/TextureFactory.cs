@@ -39,10 +39,10 @@ internal sealed class TextureFactory : IDisposable
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private readonly Action<string> log;
 
-    public TextureFactory(Action<string> log)
+    /// <summary>Uploads <paramref name="pixels"/>, made beforehand by <see cref="TexturePixels.BuildAll"/> of <see cref="Recipes"/>.</summary>
+    public TextureFactory(Action<string> log, byte[][] pixels)
     {
         this.log = log;
-        var pixels = TexturePixels.BuildAll(Recipes);
         for (var i = 0; i < Recipes.Count; i++)
         {
             textures[Recipes[i].Key] = Upload(Recipes[i], pixels[i]);

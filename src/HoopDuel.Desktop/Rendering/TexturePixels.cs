@@ -46,7 +46,7 @@ internal static class TexturePixels
         {
             if (recipes[r].Mipmaps)
             {
-                FillMipChain(pixels[r], recipes[r].Width, recipes[r].Height);
+                FillMipChain(pixels[r], recipes[r].Width, recipes[r].Height, 4);
             }
         });
         return pixels;
@@ -59,7 +59,7 @@ internal static class TexturePixels
         FillRows(recipe, data, 0, recipe.Height);
         if (recipe.Mipmaps)
         {
-            FillMipChain(data, recipe.Width, recipe.Height);
+            FillMipChain(data, recipe.Width, recipe.Height, 4);
         }
 
         return data;
@@ -77,31 +77,30 @@ internal static class TexturePixels
         return levels;
     }
 
-    private static int ChainBytes(TextureRecipe recipe)
+    /// <summary>Bytes of a full chain of levels (see <see cref="MipLevels"/>) of <paramref name="channels"/> bytes a pixel.</summary>
+    public static int ChainBytes(int width, int height, int channels)
     {
-        if (!recipe.Mipmaps)
+        var (w, h, total) = (width, height, 0);
+        for (var level = 0; level < MipLevels(width, height); level++)
         {
-            return recipe.Width * recipe.Height * 4;
-        }
-
-        var (w, h, total) = (recipe.Width, recipe.Height, 0);
-        for (var level = 0; level < MipLevels(recipe.Width, recipe.Height); level++)
-        {
-            total += w * h * 4;
+            total += w * h * channels;
             (w, h) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
         }
 
         return total;
     }
 
-    /// <summary>Each level after the first is the box-filtered average of the one before it.</summary>
-    private static void FillMipChain(byte[] data, int width, int height)
+    /// <summary>
+    /// Fills every level after the first in <paramref name="data"/> (laid out as <see cref="ChainBytes(int, int, int)"/> counts it)
+    /// with the box-filtered average of the one before it, channel by channel.
+    /// </summary>
+    public static void FillMipChain(Span<byte> data, int width, int height, int channels)
     {
         var (source, w, h) = (0, width, height);
         for (var level = 1; level < MipLevels(width, height); level++)
         {
             var (nw, nh) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
-            var target = source + (w * h * 4);
+            var target = source + (w * h * channels);
             for (var y = 0; y < nh; y++)
             {
                 var y0 = Math.Min(h - 1, y * 2);
@@ -110,11 +109,11 @@ internal static class TexturePixels
                 {
                     var x0 = Math.Min(w - 1, x * 2);
                     var x1 = Math.Min(w - 1, (x * 2) + 1);
-                    var o = target + (((y * nw) + x) * 4);
-                    for (var c = 0; c < 4; c++)
+                    var o = target + (((y * nw) + x) * channels);
+                    for (var c = 0; c < channels; c++)
                     {
-                        var sum = data[source + (((y0 * w) + x0) * 4) + c] + data[source + (((y0 * w) + x1) * 4) + c]
-                            + data[source + (((y1 * w) + x0) * 4) + c] + data[source + (((y1 * w) + x1) * 4) + c];
+                        var sum = data[source + (((y0 * w) + x0) * channels) + c] + data[source + (((y0 * w) + x1) * channels) + c]
+                            + data[source + (((y1 * w) + x0) * channels) + c] + data[source + (((y1 * w) + x1) * channels) + c];
                         data[o + c] = (byte)((sum + 2) / 4);
                     }
                 }
@@ -123,6 +122,9 @@ internal static class TexturePixels
             (source, w, h) = (target, nw, nh);
         }
     }
+
+    private static int ChainBytes(TextureRecipe recipe) =>
+        recipe.Mipmaps ? ChainBytes(recipe.Width, recipe.Height, 4) : recipe.Width * recipe.Height * 4;
 
     private static void FillRows(TextureRecipe recipe, byte[] data, int fromRow, int toRow)
     {

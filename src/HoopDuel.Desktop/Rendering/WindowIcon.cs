@@ -67,12 +67,18 @@ internal static class WindowIcon
         return rgba;
     }
 
-    /// <summary>Gives the open window the icon. Platforms whose windows carry no icon of their own ignore it.</summary>
-    public static void Apply()
+    /// <summary>
+    /// Gives the open window the icon, from <see cref="Pixels"/> at <see cref="WindowSize"/> (made beforehand,
+    /// on any thread). Platforms whose windows carry no icon of their own ignore it.
+    /// </summary>
+    public static unsafe void Apply(byte[] pixels)
     {
-        var image = ToImage(WindowSize);
-        Raylib.SetWindowIcon(image);
-        Raylib.UnloadImage(image);
+        ArgumentOutOfRangeException.ThrowIfNotEqual(pixels.Length, WindowSize * WindowSize * 4);
+        fixed (byte* data = pixels)
+        {
+            // The window system copies the pixels before this returns.
+            Raylib.SetWindowIcon(new Image { Data = data, Width = WindowSize, Height = WindowSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
     /// <summary>
