@@ -58,7 +58,17 @@ internal sealed class DesktopHost : IDisposable
         ApplyFrameRate(60);
         startup.Mark("window");
 
-        runtime = loading.GetAwaiter().GetResult();
+        try
+        {
+            runtime = loading.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            // No host is left to close the audio device, so it is closed here (once the sounds being made are done).
+            sound.Dispose();
+            throw;
+        }
+
         keeper = new WindowKeeper(runtime, screen);
         keeper.Restore();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -94,9 +104,11 @@ internal sealed class DesktopHost : IDisposable
         }
         catch (TemplateException ex)
         {
-            // The window is open by now: a player who started the game from a desktop sees it there.
+            // The window is open by now, though still hidden until it would have had its remembered place: a
+            // player who started the game from a desktop sees the message there.
             var line = TopLevel.ContentErrorLine(ex);
             Console.Error.WriteLine(line);
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             ContentErrorWindow.Show(line, options);
             Raylib.CloseWindow();
             return Program.CannotStart;
