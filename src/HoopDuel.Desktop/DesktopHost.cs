@@ -227,11 +227,7 @@ internal sealed class DesktopHost : IDisposable
             return false;
         }
 
-        // Read back before the buffers swap; the library's own screenshot call would drop the folder.
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        var ok = (bool)Raylib.ExportImage(image, absolutePath);
-        Raylib.UnloadImage(image);
+        var ok = ScreenFile.Write(absolutePath);
         runtime.Log(ok ? $"Screenshot written to {absolutePath}" : $"Could not write the screenshot {absolutePath}");
         return ok;
     }
