@@ -249,12 +249,13 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
 
         public static Stream Load(short[] samples)
         {
-            var wav = WavImage.Mono16(samples, SoundCanvas.SampleRate);
-            var stream = new Stream { image = (byte*)NativeMemory.Alloc((nuint)wav.Length) };
-            wav.CopyTo(new Span<byte>(stream.image, wav.Length));
+            // Written straight into the native memory the stream keeps reading from.
+            var size = WavImage.Size(samples.Length);
+            var stream = new Stream { image = (byte*)NativeMemory.Alloc((nuint)size) };
+            WavImage.WriteMono16(new Span<byte>(stream.image, size), samples, SoundCanvas.SampleRate);
             fixed (byte* type = ".wav\0"u8)
             {
-                stream.music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, stream.image, wav.Length);
+                stream.music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, stream.image, size);
             }
 
             stream.music.Looping = true;
