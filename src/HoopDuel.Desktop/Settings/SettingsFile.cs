@@ -68,11 +68,6 @@ internal sealed class SettingsFile
     {
         try
         {
-            if (PathProbe.KindOf(Path) == PathKind.NotAFile)
-            {
-                throw new IOException("it is not a plain file");
-            }
-
             AtomicFile.Replace(Path, settings, static (stream, s) => Write(stream, s));
             writeFailureReported = false;
         }

@@ -124,6 +124,35 @@ public sealed class DataManagerTests : IDisposable
         Assert.Equal(["GameData.Vq"], FilesInFolder());
     }
 
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("folder")]
+    public void A_replacement_never_takes_the_place_of_what_is_not_a_plain_file(string kind)
+    {
+        Directory.CreateDirectory(world.DataFolder);
+        if (kind == "pipe")
+        {
+            if (OperatingSystem.IsWindows())
+            {
+                return;
+            }
+
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", world.SavePath);
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        else
+        {
+            Directory.CreateDirectory(world.SavePath);
+        }
+
+        var error = Assert.Throws<IOException>(() => AtomicFile.Replace(world.SavePath, 0, static (stream, _) => stream.Write(SaveBytes.Of(false, 0, 8, false))));
+
+        Assert.Equal("it is not a plain file", error.Message);
+        Assert.Equal(PathKind.NotAFile, PathProbe.KindOf(world.SavePath));
+        Assert.Equal(["GameData.Vq"], Directory.GetFileSystemEntries(world.DataFolder).Select(Path.GetFileName));
+    }
+
     [Fact]
     public void A_save_flushes_the_folder_once_the_new_file_has_taken_the_old_ones_place()
     {
