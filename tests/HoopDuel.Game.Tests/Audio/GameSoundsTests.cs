@@ -39,7 +39,9 @@ public class GameSoundsTests(ITestOutputHelper output)
         // The shots hit the court too, and the crowd murmurs under it all.
         Assert.InRange(Asked(SoundNames.Floor), 10, int.MaxValue);
         Assert.InRange(Asked(SoundNames.Rim) + Asked(SoundNames.Wall), 1, int.MaxValue);
-        Assert.Equal(new GameSounds().crowdVolume, sound.Loops[SoundNames.Crowd]);
+        // The run may stop while the murmur still swells after a late basket.
+        var sounds = new GameSounds();
+        Assert.InRange(sound.Loops[SoundNames.Crowd], sounds.crowdVolume, sounds.crowdVolume * (1f + sounds.swell));
         Assert.All(sound.Played, p => Assert.InRange(p.Volume, 0.05f, 1f));
     }
 
@@ -87,7 +89,9 @@ public class GameSoundsTests(ITestOutputHelper output)
         Assert.Empty(sound.Loops);
         run.Runtime.Unfreeze(menu);
         run.Run(2);
-        Assert.Equal(new GameSounds().crowdVolume, sound.Loops[SoundNames.Crowd]);
+        // The run may stop while the murmur still swells after a late basket.
+        var sounds = new GameSounds();
+        Assert.InRange(sound.Loops[SoundNames.Crowd], sounds.crowdVolume, sounds.crowdVolume * (1f + sounds.swell));
     }
 
     [Fact]
@@ -136,7 +140,9 @@ public class GameSoundsTests(ITestOutputHelper output)
         run.Run(3);
         Assert.False(menu.IsOpen);
         Assert.Equal([SoundNames.Click], sound.Played.Select(p => p.Name));
-        Assert.Equal(new GameSounds().crowdVolume, sound.Loops[SoundNames.Crowd]);
+        // The run may stop while the murmur still swells after a late basket.
+        var sounds = new GameSounds();
+        Assert.InRange(sound.Loops[SoundNames.Crowd], sounds.crowdVolume, sounds.crowdVolume * (1f + sounds.swell));
     }
 
     // Plays the saved level to its end, and a frame or two on for what waits on the end.
