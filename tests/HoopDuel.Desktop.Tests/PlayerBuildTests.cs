@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Text.RegularExpressions;
 
 namespace HoopDuel.Desktop.Tests;
 
@@ -90,8 +91,14 @@ public sealed class PlayerBuildTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.Stderr);
         var line = Assert.Single(run.Stdout.Split('\n'), l => l.StartsWith("Start-up:", StringComparison.Ordinal));
-        Assert.Matches(
-            @"^Start-up: runtime \d+ ms, sound \d+ ms, window \d+ ms, scene \d+ ms, textures \d+ ms, shaders \d+ ms, fonts \d+ ms, first frame \d+ ms; \d+ ms from the process's start to the first frame; on another thread meanwhile: scene load \d+ ms$",
-            line);
+        var match = Regex.Match(
+            line,
+            @"^Start-up: runtime \d+ ms, sound \d+ ms, window \d+ ms, scene \d+ ms, textures \d+ ms, shaders \d+ ms, fonts \d+ ms, first frame \d+ ms; \d+ ms from the process's start to the first frame; on another thread meanwhile: (?:(?<beside>[a-z ]+) \d+ ms(?:, |$))+$");
+        Assert.True(match.Success, line);
+
+        // The work beside the window's thread is listed as it finishes, in whatever order that is.
+        Assert.Equal(
+            ["font atlases", "icon", "scene load", "texture pixels"],
+            match.Groups["beside"].Captures.Select(c => c.Value).Order(StringComparer.Ordinal));
     }
 }
