@@ -292,4 +292,29 @@ internal static class TexturePixels
         var (px, py) = (ax + (t * dx) - u, ay + (t * dy) - v);
         return MathF.Sqrt((px * px) + (py * py));
     }
+
+    /// <summary>
+    /// Arena seating for the tiers behind the court, tinted by the tier's colour: a row of seat backs with a
+    /// spectator's round head above most of them in one of the palette's colours, all muted.
+    /// </summary>
+    public static (float, float, float, float) SeatsPixel(int x, int y)
+    {
+        const int seat = 32;
+        var (cell, cx, cy) = (x / seat, (x % seat) + 0.5f, (y % 64) + 0.5f);
+        var row = y / 64;
+        var back = cx > 5f && cx < seat - 5f && cy > 38f && cy < 58f;
+        var headDx = cx - (seat * 0.5f);
+        var headDy = cy - 26f;
+        var seated = Hash(cell, row) > 0.3f;
+        var head = seated && ((headDx * headDx) + (headDy * headDy)) < 64f;
+        var body = seated && MathF.Abs(headDx) < 9f && cy > 32f && cy < 44f;
+        if (head || body)
+        {
+            var pick = (int)(Hash(cell * 7, row + 3) * 5f);
+            var c = pick switch { 0 => MarkColor, 1 => WoodColor, 2 => SkyBottom, 3 => BoardColor, _ => SkyTop };
+            return (0.55f + (c.R * 0.3f), 0.55f + (c.G * 0.3f), 0.55f + (c.B * 0.3f), 1f);
+        }
+
+        return back ? (0.8f, 0.82f, 0.86f, 1f) : (0.66f, 0.68f, 0.74f, 1f);
+    }
 }

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace HoopDuel.Desktop.Rendering;
+
+/// <summary>
+/// A simple arena around the court, so the world does not end in a flat gradient: tiers of seats rising behind
+/// the back of the floor and a dim hall beyond, laid out from the floor's size and dimmed so the court stays
+/// the brightest thing on screen.
+/// </summary>
+internal sealed partial class SceneRenderer
+{
+    private const int Tiers = 7;
+    private static readonly Vector4 TierNear = new Vector4(0.36f, 0.49f, 0.69f, 1f) * 0.55f;
+    private static readonly Vector4 TierFar = new Vector4(0.56f, 0.70f, 0.88f, 1f) * 0.48f;
+    private static readonly Raylib_cs.Color Hall = new(22, 34, 60, 255);
+
+    private unsafe void DrawArena()
+    {
+        if (floor == null)
+        {
+            return;
+        }
+
+        var mat = material;
+        var width = (floorMax.X - floorMin.X) + 24f;
+        var back = floorMin.Z - 0.6f;
+        mat.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(TextureFactory.Seats);
+        Raylib.SetShaderValue(shader, shineLoc, 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, panelsLoc, 0f, ShaderUniformDataType.Float);
+        for (var i = 0; i < Tiers; i++)
+        {
+            // Each tier is one step higher and further back; seats face the court on its front.
+            const float step = 1.3f;
+            const float rise = 1.05f;
+            var tint = Vector4.Lerp(TierNear, TierFar, i / (float)(Tiers - 1));
+            mat.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color((byte)(tint.X * 255), (byte)(tint.Y * 255), (byte)(tint.Z * 255), (byte)255);
+            Raylib.SetShaderValue(shader, uvTilingLoc, new Vector2(width / 4f, 1f), ShaderUniformDataType.Vec2);
+            var height = floorMax.Y + 0.9f + (i * rise);
+            var centre = new Vector3((floorMin.X + floorMax.X) * 0.5f, height * 0.5f, back - (step * (i + 0.5f)));
+            Submit(meshes.Box, mat, Matrix4x4.CreateScale(width, height, step) * Matrix4x4.CreateTranslation(centre));
+        }
+
+        // The hall: a dark far wall and roof closing the view behind the tiers and above the court.
+        mat.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.WhiteTexture;
+        mat.Maps[(int)MaterialMapIndex.Albedo].Color = Hall;
+        Raylib.SetShaderValue(shader, uvTilingLoc, Vector2.One, ShaderUniformDataType.Vec2);
+        var far = back - (1.3f * Tiers) - 0.5f;
+        Submit(meshes.Box, mat, Matrix4x4.CreateScale(width + 40f, 40f, 1f) * Matrix4x4.CreateTranslation((floorMin.X + floorMax.X) * 0.5f, 10f, far));
+    }
+}
