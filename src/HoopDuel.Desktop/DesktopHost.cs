@@ -1,7 +1,11 @@
+using HoopDuel.Desktop.Audio;
 using HoopDuel.Desktop.Platform;
 using HoopDuel.Desktop.Rendering;
+using HoopDuel.Desktop.Settings;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Input;
+using HoopDuel.Engine.Platform;
+using HoopDuel.Engine.Templates;
 using Raylib_cs;
 
 namespace HoopDuel.Desktop;
@@ -9,25 +13,27 @@ namespace HoopDuel.Desktop;
 /// <summary>
 /// The window: feeds real time and input to the frame loop and draws in the loop's drawing step
 /// (<see cref="Runtime.Drawing"/>), so that end-of-frame waits run after the picture is made. Losing focus
-/// or minimising is the app's pause, getting it back the resume; closing the window, or reaching
-/// <c>--frames</c>, is the app's quit.
+/// or minimising is the app's pause (play freezes), getting it back the resume; closing the window, the
+/// game's own quit, a SIGTERM, SIGHUP or SIGINT, or reaching <c>--frames</c>, is the app's quit. The
+/// window opens where the last run left it (see <see cref="WindowKeeper"/>).
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
-    public const int DefaultWidth = 1280;
-    public const int DefaultHeight = 720;
-
     // Parsed once: the draw loop runs every frame and the colours never change.
     private static readonly Raylib_cs.Color SkyTop = ColorConversion.Hex("#1B2A49");
     private static readonly Raylib_cs.Color SkyBottom = ColorConversion.Hex("#2E5E8C");
     private readonly DesktopOptions options;
     private readonly CameraNudgeHaptics haptics = new();
     private readonly PendingScreenCapture capture = new();
+    private readonly RaylibSound sound;
+    private readonly DesktopScreenSettings screen = new();
+    private readonly WindowKeeper keeper;
     private readonly Runtime runtime;
     private readonly TextureFactory textures;
     private readonly SceneRenderer sceneRenderer;
     private readonly UiRenderer uiRenderer;
     private readonly SystemClock clock = new();
+    private readonly StartupStages startup = new();
     private int appliedFrameRate;
     private bool paused;
     private bool screenshotWritten;
@@ -35,19 +41,34 @@ internal sealed class DesktopHost : IDisposable
     private DesktopHost(DesktopOptions options)
     {
         this.options = options;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "HoopDuel");
-        Raylib.SetWindowMinSize(320, 180);
 
-        // Esc belongs to the game (a later pause menu), not to a silent exit.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        sound = RaylibSound.Open(new ConsoleLog());
+
+        // The scene needs no window, and opening one mostly waits on the display: both go on at once.
+        var loading = Task.Run(() => startup.Beside("scene load", () => Session.Create(options, clock, _ => capture, haptics, screen, sound)));
+        // Hidden until it has its remembered place and size, so it does not jump on the desktop.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, "HoopDuel");
+        WindowIcon.Apply();
+        Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
+
+        // Esc belongs to the game's pause menu, not to a silent exit.
         Raylib.SetExitKey(KeyboardKey.Null);
         ApplyFrameRate(60);
+        startup.Mark("window");
 
-        runtime = Session.Create(options, clock, _ => capture, haptics);
+        runtime = loading.GetAwaiter().GetResult();
+        keeper = new WindowKeeper(runtime, screen);
+        keeper.Restore();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        startup.Mark("scene");
         textures = new TextureFactory(runtime.Log);
+        startup.Mark("textures");
         sceneRenderer = new SceneRenderer(textures);
+        startup.Mark("shaders");
         uiRenderer = new UiRenderer(Session.ContentRoot, textures, runtime.Log);
+        startup.Mark("fonts");
         runtime.Drawing = Draw;
         runtime.DebugLabels.Measurer = uiRenderer.MeasureDebugText;
     }
@@ -66,8 +87,25 @@ internal sealed class DesktopHost : IDisposable
 
     public static int Run(DesktopOptions options)
     {
-        using var host = new DesktopHost(options);
-        return host.Loop();
+        DesktopHost host;
+        try
+        {
+            host = new DesktopHost(options);
+        }
+        catch (TemplateException ex)
+        {
+            // The window is open by now: a player who started the game from a desktop sees it there.
+            var line = TopLevel.ContentErrorLine(ex);
+            Console.Error.WriteLine(line);
+            ContentErrorWindow.Show(line, options);
+            Raylib.CloseWindow();
+            return Program.CannotStart;
+        }
+
+        using (host)
+        {
+            return host.Loop();
+        }
     }
 
     public void Dispose()
@@ -75,23 +113,28 @@ internal sealed class DesktopHost : IDisposable
         uiRenderer.Dispose();
         sceneRenderer.Dispose();
         textures.Dispose();
+        sound.Dispose();
         Raylib.CloseWindow();
     }
 
     private int Loop()
     {
+        using var signals = new ShutdownSignals(runtime);
         var frames = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
             InputFeeder.Feed(runtime.Input.Next, pointer: !options.Autoplay);
             if (runtime.Input.Next.KeysPressed.Contains(Key.F11))
             {
-                Raylib.ToggleBorderlessWindowed();
+                screen.FullScreen = !screen.FullScreen;
             }
 
             FollowFocus();
             haptics.Now = clock.Seconds;
             runtime.Frame();
+            startup.FirstFrameDrawn(runtime.Log);
+            sound.Update();
+            keeper.Frame();
             ApplyFrameRate(runtime.Time.TargetFrameRate);
             frames++;
             if (options.Frames is int max && frames >= max)
@@ -101,6 +144,7 @@ internal sealed class DesktopHost : IDisposable
         }
 
         runtime.Quit();
+        keeper.SaveIfChanged();
         if (options.Screenshot != null && !screenshotWritten)
         {
             Console.Error.WriteLine($"No screenshot was written to {Path.GetFullPath(options.Screenshot)}.");

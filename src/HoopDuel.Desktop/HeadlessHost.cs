@@ -6,7 +6,8 @@ namespace HoopDuel.Desktop;
 
 /// <summary>
 /// Runs the frame loop without a window on a simulated clock of 60 frames a second, as fast as the
-/// machine goes: for tests, demos and balancing. Ctrl+C ends it the way closing the window would.
+/// machine goes: for tests, demos and balancing. SIGTERM, SIGHUP and Ctrl+C end it the way closing the
+/// window would, and so does the game's own quit.
 /// </summary>
 internal static class HeadlessHost
 {
@@ -16,24 +17,11 @@ internal static class HeadlessHost
     {
         var clock = new ManualClock();
         var runtime = Session.Create(options, clock, static log => new HeadlessScreenCapture(log), new CountingHaptics());
-        using var stop = new CancellationTokenSource();
-        ConsoleCancelEventHandler cancel = (_, e) =>
+        using var signals = new ShutdownSignals(runtime);
+        for (var frame = 0; !runtime.QuitRequested && (options.Frames is not int max || frame < max); frame++)
         {
-            e.Cancel = true;
-            stop.Cancel();
-        };
-        Console.CancelKeyPress += cancel;
-        try
-        {
-            for (var frame = 0; !stop.IsCancellationRequested && (options.Frames is not int max || frame < max); frame++)
-            {
-                clock.Advance(FrameSeconds);
-                runtime.Frame();
-            }
-        }
-        finally
-        {
-            Console.CancelKeyPress -= cancel;
+            clock.Advance(FrameSeconds);
+            runtime.Frame();
         }
 
         runtime.Quit();

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using HoopDuel.Desktop.Platform;
+using HoopDuel.Desktop.Rendering;
 
 namespace HoopDuel.Desktop;
 
@@ -9,7 +10,18 @@ internal static class Program
     /// <summary>Exit code for a run that could not start (no display, no picture to take).</summary>
     public const int CannotStart = 2;
 
-    private static int Main(string[] args) => BuildCommand().Parse(args).Invoke();
+    private static int Main(string[] args)
+    {
+        // The player's build writes the icon file for the Linux desktop entry this way; it is no option for players.
+        if (args is ["--write-icon", var path])
+        {
+            return WindowIcon.Write(path);
+        }
+
+        var command = BuildCommand();
+        var parse = command.Parse(args);
+        return TopLevel.Run(parse, () => parse.GetValue<string>("--data-dir") ?? DataFolder.DefaultPath(), Console.Error);
+    }
 
     internal static RootCommand BuildCommand()
     {
@@ -19,6 +31,7 @@ internal static class Program
             HelpName = "DIR",
             DefaultValueFactory = _ => DataFolder.DefaultPath(),
         };
+        OptionChecks.NotBlank(dataDir);
         var headless = new Option<bool>("--headless")
         {
             Description = "Run without a window, on a simulated clock of 60 frames a second, as fast as the machine runs it.",
@@ -28,23 +41,20 @@ internal static class Program
             Description = "Stop after N frames, as if the window had been closed.",
             HelpName = "N",
         };
-        frames.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is < 1)
-            {
-                result.AddError("--frames must be at least 1.");
-            }
-        });
+        OptionChecks.WholeNumber(frames, min: 1);
         var seed = new Option<int?>("--seed")
         {
             Description = "Seed every random generator the game draws from, so that a run can be repeated.",
             HelpName = "N",
         };
+        OptionChecks.WholeNumber(seed, min: int.MinValue);
         var screenshot = new Option<string?>("--screenshot")
         {
             Description = "With --frames: write a PNG of the last frame to PATH.",
             HelpName = "PATH",
         };
+        OptionChecks.NotBlank(screenshot);
+        OptionChecks.WritableFile(screenshot);
 
         var demo = new Option<bool>("--demo")
         {

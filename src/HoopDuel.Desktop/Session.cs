@@ -12,10 +12,16 @@ internal static class Session
     /// <summary>Folder of the content files shipped beside the executable.</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
 
-    public static Runtime Create(DesktopOptions options, IClock clock, Func<ILogSink, IScreenCapture> capture, IHaptics haptics)
+    public static Runtime Create(DesktopOptions options, IClock clock, Func<ILogSink, IScreenCapture> capture, IHaptics haptics, IScreenSettings? screen = null, ISound? sound = null)
     {
         var log = new ConsoleLog();
         var dataFolder = DataFolder.Prepare(options.DataDir, Console.Error);
+
+        // A headless run's reports read like a player's: its start plus the simulated time, so the length
+        // of an attempt can be read from them. A window keeps the wall clock.
+        var started = DateTime.UtcNow;
+        var clockStart = clock.Seconds;
+        Func<DateTime>? reportTime = options.Headless ? () => started.AddSeconds(clock.Seconds - clockStart) : null;
         var platform = new PlatformServices
         {
             Log = log,
@@ -23,10 +29,14 @@ internal static class Session
             DataFolder = dataFolder,
             Capture = capture(log),
             Seed = options.Seed,
+            Screen = screen ?? new ScreenSettings(),
+
+            // A headless run hears nothing and keeps what was asked, as the tests do.
+            Sound = sound ?? new RecordingSound(),
 
             // Reports stay on the player's machine as JSON lines in the data folder; nothing goes over the network.
-            Analytics = new JsonLinesAnalytics(dataFolder, log),
-            Social = new JsonLinesSocial(dataFolder, log),
+            Analytics = new JsonLinesAnalytics(dataFolder, log, reportTime),
+            Social = new JsonLinesSocial(dataFolder, log, reportTime),
         };
         var runtime = new Runtime(clock, platform);
         runtime.Time.TargetFrameRate = 60;

@@ -7,7 +7,7 @@ namespace HoopDuel.Game;
 /// <summary>
 /// Builds the game's main scene from a content folder: the managers (saved data, level manager, tick
 /// timer, analytics and social reporters), the level list handed to the level manager, and the user
-/// interface with its screens. The score race is not here: each level template carries its own, so it
+/// interface with its screens and the pause menu. The score race is not here: each level template carries its own, so it
 /// comes and goes with the level. Every file is loaded and checked before anything is placed, so a broken
 /// file throws a <see cref="TemplateException"/> and leaves the scene as it was.
 /// </summary>
@@ -19,29 +19,47 @@ public static class GameScene
     /// <summary>The user interface's template: the canvas, the screen controller and the screens.</summary>
     public const string ScreensTemplate = "ui/screens.json";
 
+    /// <summary>The pause menu's template: its own canvas, drawn above the screens.</summary>
+    public const string PauseTemplate = "ui/pause.json";
+
     /// <summary>The level list, naming the level templates in play order.</summary>
     public const string LevelList = "levels.json";
 
     /// <summary>
     /// Places the main scene into <paramref name="runtime"/>'s scene and returns the UI's root object. The
-    /// level list is optional: without one the level manager has no levels and the first level set-up
-    /// reports that in the log. The scene's components begin with the next frame: the screen controller
-    /// shows the splash screen, whose start-up routine sets up the saved level.
+    /// level list must name at least one level, and every level must pass <see cref="LevelRules"/>: without a
+    /// level the splash would wait for ever. The scene's components begin with the next frame: the screen
+    /// controller shows the splash screen, whose start-up routine sets up the saved level.
     /// </summary>
+    /// <exception cref="TemplateException">A file is missing or broken, or a level cannot be played.</exception>
     public static SceneObject Load(Runtime runtime, string contentRoot)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var loader = new TemplateLoader(contentRoot, typeof(GameScene).Assembly);
         var managers = loader.Load(ManagersTemplate);
         var screens = loader.Load(ScreensTemplate);
-        var levels = File.Exists(Path.Combine(contentRoot, LevelList)) ? loader.LoadAsset<LevelCreators>(LevelList) : null;
-
-        var placed = managers.Place(runtime.Scene);
-        if (levels != null)
+        var pause = loader.Load(PauseTemplate);
+        var levels = loader.LoadAsset<LevelCreators>(LevelList);
+        if (levels.levels is not { Count: > 0 } list)
         {
-            placed.GetComponentInChildren<GameManager>()!.Alllevels = levels;
+            throw new TemplateException(LevelList, "$.levels", "the level list names no level, so there is nothing to play");
         }
 
-        return screens.Place(runtime.Scene);
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not { } level)
+            {
+                throw new TemplateException(LevelList, $"$.levels[{i}]", "a level entry is null");
+            }
+
+            LevelRules.Check(level);
+        }
+
+        var placed = managers.Place(runtime.Scene);
+        placed.GetComponentInChildren<GameManager>()!.Alllevels = levels;
+
+        var ui = screens.Place(runtime.Scene);
+        pause.Place(runtime.Scene);
+        return ui;
     }
 }

@@ -30,23 +30,37 @@ internal static class DesktopProcess
     }
 
     /// <summary>Runs the game with <paramref name="args"/>; <paramref name="environment"/> entries set to null are removed.</summary>
-    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null) =>
-        Start(DotnetHost, [ExecutablePath, .. args], environment);
+    public static Result Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? executable = null) =>
+        Start(DotnetHost, [executable ?? ExecutablePath, .. args], environment);
 
-    /// <summary>Runs the game inside a fresh virtual X screen of 1280×720.</summary>
-    public static Result RunUnderXvfb(IEnumerable<string> args)
+    /// <summary>Runs the game inside a fresh virtual X screen of 1280×720, with <paramref name="environment"/> as in <see cref="Run"/>.</summary>
+    public static Result RunUnderXvfb(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? executable = null)
     {
         var xvfbRun = FindOnPath("xvfb-run");
         Assert.True(
             xvfbRun != null,
             "xvfb-run is not installed, so the window cannot be tested. Install it with: "
             + "apt-get install -y --no-install-recommends xvfb xauth libgl1-mesa-dri libglx-mesa0 libx11-6");
-        return Start(xvfbRun!, ["-a", "-s", "-screen 0 1280x720x24", DotnetHost, ExecutablePath, .. args], null);
+        return Start(xvfbRun!, ["-a", "-s", "-screen 0 1280x720x24", DotnetHost, executable ?? ExecutablePath, .. args], environment);
+    }
+
+    /// <summary>A copy of the built executable's folder under <paramref name="folder"/>, for runs that damage its files; returns the copy's HoopDuel.dll.</summary>
+    public static string CopyOfBuild(string folder)
+    {
+        var from = Path.GetDirectoryName(ExecutablePath)!;
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(folder, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        return Path.Combine(folder, Path.GetFileName(ExecutablePath));
     }
 
     private static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
-    private static string? FindOnPath(string name)
+    internal static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
         {

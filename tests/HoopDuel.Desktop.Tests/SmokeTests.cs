@@ -121,7 +121,7 @@ public sealed class SmokeTests : IDisposable
     {
         var run = DesktopProcess.Run(["--headless", .. args]);
 
-        Assert.NotEqual(0, run.ExitCode);
-        Assert.False(string.IsNullOrWhiteSpace(run.Stderr), "the error is explained on stderr");
+        Assert.Equal(2, run.ExitCode);
+        Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 }

@@ -25,7 +25,7 @@ internal sealed class UiRenderer : IDisposable
 
     public UiRenderer(string contentRoot, TextureFactory textures, Action<string> log)
     {
-        fonts = new Fonts(contentRoot, log);
+        fonts = new Fonts(log);
         this.textures = textures;
     }
 

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
 using HoopDuel.Engine.Physics;
 
 namespace HoopDuel.Engine.Core;
@@ -9,6 +11,9 @@ namespace HoopDuel.Engine.Core;
 /// </summary>
 public abstract class Component
 {
+    // Per type, whether it overrides the per-frame call; found once per type, so that the frame loop
+    // calls only components that do something every frame.
+    private static readonly ConcurrentDictionary<Type, bool> FrameOverrides = new();
     private bool enabled = true;
 
     /// <summary>The object that carries this component.</summary>
@@ -73,7 +78,17 @@ public abstract class Component
     /// <summary>Liveness test: null, removed components and components of removed objects count as absent.</summary>
     public static bool Exists(Component? c) => c != null && !c.IsRemoved && SceneObject.Exists(c.SceneObject);
 
+    /// <summary>
+    /// Whether the component keeps its per-frame calls and its routines while play is frozen. Menus and the
+    /// UI plumbing they need say true; everything on the game clock stays false and stands still.
+    /// </summary>
+    public virtual bool RunsWhilePaused => false;
+
     internal bool IsEnabledNow { get; set; }
+
+    /// <summary>True when the component's class (or a base between it and this one) overrides <see cref="OnFrame"/>.</summary>
+    internal bool HasFrameCall => FrameOverrides.GetOrAdd(GetType(), static t =>
+        t.GetMethod(nameof(OnFrame), BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component));
 
     internal List<Routine>? Routines { get; set; }
 

@@ -24,11 +24,12 @@ internal sealed class RoutineScheduler
     public void ResumeFrameWaits()
     {
         var frame = runtime.Time.FrameCount;
+        var paused = runtime.Time.IsPaused;
         var count = running.Count;
         for (var i = 0; i < count; i++)
         {
             var r = running[i];
-            if (!r.IsRunning || r.WaitFrame >= frame)
+            if (!r.IsRunning || r.WaitFrame >= frame || (paused && !r.Host.RunsWhilePaused))
             {
                 continue;
             }
@@ -52,17 +53,34 @@ internal sealed class RoutineScheduler
 
     public void ResumeEndOfFrameWaits()
     {
+        var paused = runtime.Time.IsPaused;
         var count = running.Count;
         for (var i = 0; i < count; i++)
         {
             var r = running[i];
-            if (r.IsRunning && r.Kind == WaitKind.EndOfFrame)
+            if (r.IsRunning && r.Kind == WaitKind.EndOfFrame && (!paused || r.Host.RunsWhilePaused))
             {
                 Step(r);
             }
         }
 
         Compact();
+    }
+
+    /// <summary>
+    /// Moves the real-time waits of the routines that stood still during a freeze on by its length, so that
+    /// a wait interrupted by a pause has as much of it left afterwards as it had before.
+    /// </summary>
+    public void PostponeRealWaits(double seconds)
+    {
+        for (var i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r.IsRunning && r.Kind == WaitKind.RealSeconds && !r.Host.RunsWhilePaused)
+            {
+                r.Due += seconds;
+            }
+        }
     }
 
     private void Step(Routine r)

@@ -13,7 +13,7 @@ namespace HoopDuel.Engine.Core;
 /// <remarks>
 /// The order of one frame is fixed here and nowhere else:
 /// <list type="number">
-/// <item>clocks advance (real delta from the clock, capped; scaled delta = real × time scale);</item>
+/// <item>clocks advance (real delta from the clock, capped; scaled delta = real × time scale, or 0 while play is frozen);</item>
 /// <item>the host's input for this frame becomes current;</item>
 /// <item>first-frame calls of components enabled since the last frame;</item>
 /// <item>physics: fixed steps while scaled time has built up for them, reports delivered after each step;</item>
@@ -27,16 +27,25 @@ namespace HoopDuel.Engine.Core;
 /// </list>
 /// Every call into a component, routine, handler or tween is guarded: an exception is written to the log
 /// and the frame goes on.
+/// <para>
+/// While play is frozen (<see cref="Freeze"/>) frames still run: input, drawing, real-clock tweens, posted
+/// work and the components that run while paused go on, and everything on the game clock stands still.
+/// </para>
 /// </remarks>
 public sealed class Runtime
 {
+    // The app's own pause holds play frozen under this key, apart from any menu's.
+    private static readonly object AppPause = new();
     private static Runtime? current;
     private readonly ConcurrentQueue<Action> posted = new();
     private readonly List<(double Due, Action Continuation)> realDelays = [];
     private readonly IClock clock;
     private double lastClock;
+    private readonly HashSet<object> freezeHolders = new(ReferenceEqualityComparer.Instance);
     private float physicsAccumulator;
+    private double frozenSince;
     private bool quit;
+    private volatile bool quitRequested;
 
     /// <summary>Creates a runtime and makes it the current one.</summary>
     public Runtime(IClock? clock = null, PlatformServices? platform = null)
@@ -88,6 +97,52 @@ public sealed class Runtime
     /// <summary>True once <see cref="Quit"/> has run.</summary>
     public bool HasQuit => quit;
 
+    /// <summary>True once something asked the host to end the run (<see cref="RequestQuit"/>).</summary>
+    public bool QuitRequested => quitRequested;
+
+    /// <summary>True while anything holds play frozen; it takes effect at the start of the next frame.</summary>
+    public bool IsFrozen
+    {
+        get
+        {
+            lock (freezeHolders)
+            {
+                return freezeHolders.Count > 0;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Asks the host to end the run the way closing the window does (its loop stops and <see cref="Quit"/>
+    /// runs). Safe from any thread; asking again changes nothing.
+    /// </summary>
+    public void RequestQuit() => quitRequested = true;
+
+    /// <summary>
+    /// Freezes play on behalf of <paramref name="holder"/> from the next frame on: game time, physics, the
+    /// game clock's tweens and waits, and the per-frame calls and routines of components that do not run
+    /// while paused all stand still. Play goes on once every holder has let go (<see cref="Unfreeze"/>), so
+    /// a menu and a lost focus can hold it independently. Holding twice is holding once.
+    /// </summary>
+    public void Freeze(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        lock (freezeHolders)
+        {
+            freezeHolders.Add(holder);
+        }
+    }
+
+    /// <summary>Lets go of a freeze made by <paramref name="holder"/>; a holder that holds nothing changes nothing.</summary>
+    public void Unfreeze(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        lock (freezeHolders)
+        {
+            freezeHolders.Remove(holder);
+        }
+    }
+
     /// <summary>Makes this runtime the current one (tests that keep several runtimes).</summary>
     public void MakeCurrent() => current = this;
 
@@ -103,7 +158,18 @@ public sealed class Runtime
         var now = clock.Seconds;
         var realDelta = (float)(now - lastClock);
         lastClock = now;
-        Time.Advance(realDelta);
+        var wasPaused = Time.IsPaused;
+        var paused = IsFrozen;
+        Time.Advance(realDelta, paused);
+        if (paused && !wasPaused)
+        {
+            frozenSince = Time.RealTime - Time.UnscaledDeltaTime;
+        }
+        else if (wasPaused && !paused)
+        {
+            // The time this frame brought counts as play again; what the freeze took does not.
+            Routines.PostponeRealWaits(Time.RealTime - Time.UnscaledDeltaTime - frozenSince);
+        }
 
         // 2. input
         Input.Advance();
@@ -111,7 +177,7 @@ public sealed class Runtime
         // 3. first-frame calls
         Scene.RunFirstFrameCalls();
 
-        // 4. physics
+        // 4. physics (a frozen frame adds no time, so no step runs)
         physicsAccumulator += Time.DeltaTime;
         var maxSteps = Math.Max(1, (int)MathF.Ceiling(Time.MaximumDeltaTime / Math.Max(Time.FixedDeltaTime, 1e-4f)));
         var steps = 0;
@@ -162,8 +228,23 @@ public sealed class Runtime
         Scene.FlushRemovals();
     }
 
-    /// <summary>Tells every enabled component that the app was paused (true) or resumed (false).</summary>
-    public void Pause(bool paused) => Scene.Broadcast(paused ? static c => c.InvokeOnAppPause(true) : static c => c.InvokeOnAppPause(false));
+    /// <summary>
+    /// The app's pause (true) or resume (false): play is frozen while the app is paused (see
+    /// <see cref="Freeze"/>) and every enabled component is told.
+    /// </summary>
+    public void Pause(bool paused)
+    {
+        if (paused)
+        {
+            Freeze(AppPause);
+        }
+        else
+        {
+            Unfreeze(AppPause);
+        }
+
+        Scene.Broadcast(paused ? static c => c.InvokeOnAppPause(true) : static c => c.InvokeOnAppPause(false));
+    }
 
     /// <summary>Tells every enabled component that the app quits. Runs once.</summary>
     public void Quit()

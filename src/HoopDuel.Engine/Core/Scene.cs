@@ -10,7 +10,11 @@ public sealed class Scene
     private readonly List<SceneObject> hiddenRoots = [];
     private readonly List<SceneObject> removalQueue = [];
     private readonly List<Component> enabledComponents = [];
+
+    // The enabled components that have a per-frame call, in the same order as the full list.
+    private readonly List<Component> frameComponents = [];
     private readonly List<Component> startQueue = [];
+    private readonly Stack<List<Component>> spareLists = [];
     private Component[] iterationBuffer = new Component[64];
 
     internal Scene(Runtime runtime)
@@ -224,8 +228,9 @@ public sealed class Scene
     private void ActivateTree(SceneObject obj)
     {
         // All creation calls first, then all enabling calls, so that references set up on creation are
-        // in place before any component subscribes to anything.
-        var list = new List<Component>();
+        // in place before any component subscribes to anything. The list is lent for the call (a call may
+        // activate another tree inside it), so that showing an object again allocates nothing.
+        var list = spareLists.TryPop(out var spare) ? spare : [];
         CollectActive(obj, list);
         foreach (var c in list)
         {
@@ -239,6 +244,9 @@ public sealed class Scene
                 EnableComponent(c);
             }
         }
+
+        list.Clear();
+        spareLists.Push(list);
     }
 
     private static void CollectActive(SceneObject obj, List<Component> into)
@@ -248,21 +256,26 @@ public sealed class Scene
             return;
         }
 
-        foreach (var c in obj.Components)
+        // Indexed, since enumerating the read-only lists through their interface would allocate.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            into.Add(c);
+            into.Add(components[i]);
         }
 
-        foreach (var child in obj.Children)
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            CollectActive(child, into);
+            CollectActive(children[i], into);
         }
     }
 
     private void DeactivateTree(SceneObject obj, bool stopRoutines)
     {
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsEnabledNow)
             {
                 DisableComponent(c, stopRoutines);
@@ -273,9 +286,10 @@ public sealed class Scene
             }
         }
 
-        foreach (var child in obj.Children)
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            DeactivateTree(child, stopRoutines);
+            DeactivateTree(children[i], stopRoutines);
         }
     }
 
@@ -299,6 +313,10 @@ public sealed class Scene
 
         c.IsEnabledNow = true;
         enabledComponents.Add(c);
+        if (c.HasFrameCall)
+        {
+            frameComponents.Add(c);
+        }
         if (!c.Started && !startQueue.Contains(c))
         {
             startQueue.Add(c);
@@ -316,6 +334,10 @@ public sealed class Scene
 
         c.IsEnabledNow = false;
         enabledComponents.Remove(c);
+        if (c.HasFrameCall)
+        {
+            frameComponents.Remove(c);
+        }
         if (stopRoutines)
         {
             c.StopAllRoutines();
@@ -356,15 +378,19 @@ public sealed class Scene
         }
     }
 
-    /// <summary>Per-frame calls of enabled components in the order they were enabled.</summary>
+    /// <summary>
+    /// Per-frame calls of enabled components in the order they were enabled; those that leave the call
+    /// empty are not called at all.
+    /// </summary>
     internal void RunFrameCalls()
     {
-        var count = Snapshot(enabledComponents);
+        var count = Snapshot(frameComponents);
+        var paused = Runtime.Time.IsPaused;
         for (var i = 0; i < count; i++)
         {
             var c = iterationBuffer[i];
             iterationBuffer[i] = null!;
-            if (!c.IsEnabledNow || !c.Started)
+            if (!c.IsEnabledNow || !c.Started || (paused && !c.RunsWhilePaused))
             {
                 continue;
             }

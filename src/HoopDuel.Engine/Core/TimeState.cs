@@ -30,11 +30,18 @@ public sealed class TimeState
     /// <summary>Number of frames run so far; the first frame is 1.</summary>
     public int FrameCount { get; private set; }
 
-    internal void Advance(float realDelta)
+    /// <summary>
+    /// True during a frame in which play is frozen (see <see cref="Runtime.Freeze"/>): game time and physics
+    /// stand still and only components that run while paused get their per-frame calls; real time runs on.
+    /// </summary>
+    public bool IsPaused { get; private set; }
+
+    internal void Advance(float realDelta, bool paused)
     {
         var d = Math.Clamp(realDelta, 0f, MaximumDeltaTime);
+        IsPaused = paused;
         UnscaledDeltaTime = d;
-        DeltaTime = d * TimeScale;
+        DeltaTime = paused ? 0f : d * TimeScale;
         RealTime += d;
         GameTime += DeltaTime;
         FrameCount++;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HoopDuel.Engine.Core;
 using Jitter2.Collision.Shapes;
 
 namespace HoopDuel.Engine.Physics;
@@ -9,6 +10,7 @@ public sealed class BoxCollider : Collider
     private Vector3 size = Vector3.One;
 
     /// <summary>Full extents in the object's local units.</summary>
+    [NotNegative]
     public Vector3 Size
     {
         get => size;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HoopDuel.Engine.Core;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -10,6 +11,7 @@ public sealed class BoxCollider2D : Collider2D
     private Vector2 size = Vector2.One;
 
     /// <summary>Full width and height in the object's local units.</summary>
+    [NotNegative]
     public Vector2 Size
     {
         get => size;

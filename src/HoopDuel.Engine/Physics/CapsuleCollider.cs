@@ -1,4 +1,5 @@
 using System.Numerics;
+using HoopDuel.Engine.Core;
 using Jitter2.Collision.Shapes;
 
 namespace HoopDuel.Engine.Physics;
@@ -11,6 +12,7 @@ public sealed class CapsuleCollider : Collider
     private CapsuleAxis direction = CapsuleAxis.Y;
 
     /// <summary>Radius in the object's local units.</summary>
+    [NotNegative]
     public float Radius
     {
         get => radius;
@@ -22,6 +24,7 @@ public sealed class CapsuleCollider : Collider
     }
 
     /// <summary>Total length from tip to tip, caps included; a height below twice the radius gives a sphere.</summary>
+    [NotNegative]
     public float Height
     {
         get => height;

@@ -32,7 +32,7 @@ public sealed class PhysicsBody : Component
         get => Rigid is { } r ? (motion == BodyMotion.Static ? Vector3.Zero : r.Velocity) : velocity;
         set
         {
-            if (Rigid is not { } r)
+            if (Changing is not { } r)
             {
                 velocity = value;
             }
@@ -50,7 +50,7 @@ public sealed class PhysicsBody : Component
         get => Rigid is { } r ? (motion == BodyMotion.Static ? Vector3.Zero : r.AngularVelocity) : angularVelocity;
         set
         {
-            if (Rigid is not { } r)
+            if (Changing is not { } r)
             {
                 angularVelocity = value;
             }
@@ -72,7 +72,7 @@ public sealed class PhysicsBody : Component
         set
         {
             useGravity = value;
-            if (Rigid is { } r)
+            if (Changing is { } r)
             {
                 r.AffectedByGravity = value;
                 WakeIf(true);
@@ -81,6 +81,7 @@ public sealed class PhysicsBody : Component
     }
 
     /// <summary>Mass in kilograms (greater than 0); the inertia follows the colliders' shapes.</summary>
+    [NotNegative(AboveZero = true)]
     public float Mass
     {
         get => mass;
@@ -92,7 +93,7 @@ public sealed class PhysicsBody : Component
             }
 
             mass = value;
-            Rigid?.SetMassInertia(value);
+            Changing?.SetMassInertia(value);
         }
     }
 
@@ -108,7 +109,7 @@ public sealed class PhysicsBody : Component
             }
 
             motion = value;
-            if (Rigid is { } r)
+            if (Changing is { } r)
             {
                 r.MotionType = ToJitter(value);
                 if (value == BodyMotion.Dynamic)
@@ -135,7 +136,7 @@ public sealed class PhysicsBody : Component
         set
         {
             restitution = Math.Clamp(value, 0f, 1f);
-            if (Rigid is { } r)
+            if (Changing is { } r)
             {
                 r.Restitution = restitution;
             }
@@ -149,7 +150,7 @@ public sealed class PhysicsBody : Component
         set
         {
             friction = Math.Clamp(value, 0f, 1f);
-            if (Rigid is { } r)
+            if (Changing is { } r)
             {
                 r.Friction = friction;
             }
@@ -210,13 +211,28 @@ public sealed class PhysicsBody : Component
 
     private RigidBody? Rigid => Entry?.Rigid;
 
+    // The body about to be changed: the world steps the physics library again even if nothing was awake.
+    private RigidBody? Changing
+    {
+        get
+        {
+            var r = Entry?.Rigid;
+            if (r != null)
+            {
+                World?.BodyChanged();
+            }
+
+            return r;
+        }
+    }
+
     /// <summary>
     /// Pushes the body with a force in newtons for one physics step (dynamic bodies only): its velocity changes
     /// by force / mass × step length.
     /// </summary>
     public void AddForce(Vector3 force)
     {
-        if (Rigid is not { } r)
+        if (Changing is not { } r)
         {
             pendingForce += force;
         }
@@ -233,7 +249,7 @@ public sealed class PhysicsBody : Component
     /// <summary>Changes the velocity at once by impulse / mass (dynamic bodies only).</summary>
     public void AddImpulse(Vector3 impulse)
     {
-        if (Rigid is not { } r)
+        if (Changing is not { } r)
         {
             velocity += impulse / mass;
         }
@@ -297,7 +313,7 @@ public sealed class PhysicsBody : Component
 
     private void ApplyDamping()
     {
-        if (Rigid is { } r)
+        if (Changing is { } r)
         {
             r.Damping = (linearDamping, angularDamping);
         }
@@ -305,7 +321,7 @@ public sealed class PhysicsBody : Component
 
     private void WakeIf(bool condition)
     {
-        if (condition && Rigid is { } r && motion != BodyMotion.Static)
+        if (condition && Changing is { } r && motion != BodyMotion.Static)
         {
             r.SetActivationState(true);
         }

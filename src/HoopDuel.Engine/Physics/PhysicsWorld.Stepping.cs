@@ -9,7 +9,18 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         Sync(dt);
-        world.Step(dt, false);
+        if (stepNeeded || world.RigidBodies.ActiveCount > 0 || !SkipsIdleSteps)
+        {
+            stepNeeded = false;
+            world.Step(dt, false);
+        }
+        else
+        {
+            // The library's step costs the same for a world at rest as for one in motion; at rest it moves
+            // nothing, raises no touch and reports no trigger, so the rest of the step runs as it would.
+            IdleStepCount++;
+        }
+
         RestoreKinematicVelocities();
         triggers.Flush(entered);
         foreach (var (trigger, other) in entered)

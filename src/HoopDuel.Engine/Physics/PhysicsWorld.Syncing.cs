@@ -60,11 +60,13 @@ public sealed partial class PhysicsWorld
             if (stamp != e.Stamp)
             {
                 PushPose(e, stamp, dt);
+                stepNeeded = true;
             }
 
             if (e.Dirty)
             {
                 Refresh(e);
+                stepNeeded = true;
             }
         }
 
@@ -73,6 +75,7 @@ public sealed partial class PhysicsWorld
 
     private void RebuildStructure()
     {
+        stepNeeded = true;
         for (var i = entries.Count - 1; i >= 0; i--)
         {
             var e = entries[i];
@@ -241,6 +244,7 @@ public sealed partial class PhysicsWorld
             world.DynamicTree.Update(c.Shape);
         }
 
+        stepNeeded = true;
         c.AppliedScale = scale;
         c.AppliedTranslation = translation;
         c.AppliedRotation = rotation;

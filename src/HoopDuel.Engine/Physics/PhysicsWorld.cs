@@ -52,6 +52,10 @@ public sealed partial class PhysicsWorld
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private LayerMask rayMask;
     private bool structureDirty;
+
+    // Set by anything that changes what the physics library holds (a body or shape added, removed, placed
+    // or set up anew, a body's velocity, gravity or settings); cleared by a step of the library.
+    private bool stepNeeded = true;
     private int syncedTransformVersion;
 
     internal PhysicsWorld(Runtime runtime)
@@ -91,6 +95,15 @@ public sealed partial class PhysicsWorld
         set => world.SubstepCount = Math.Max(1, value);
     }
 
+    /// <summary>
+    /// Steps in which the physics library was not stepped: nothing was awake, and nothing was added, removed,
+    /// moved or changed since its last step, so its step would have left everything as it was.
+    /// </summary>
+    public int IdleStepCount { get; private set; }
+
+    /// <summary>Whether idle steps skip the physics library's step (true); tests compare with false.</summary>
+    internal bool SkipsIdleSteps { get; set; } = true;
+
     /// <summary>Number of bodies in the world, the static bodies of body-less colliders included.</summary>
     public int BodyCount => entries.Count;
 
@@ -117,6 +130,7 @@ public sealed partial class PhysicsWorld
         body.World = this;
         bodies.Add(body);
         structureDirty = true;
+        stepNeeded = true;
     }
 
     internal void Unregister(PhysicsBody body)
@@ -134,6 +148,7 @@ public sealed partial class PhysicsWorld
         }
 
         structureDirty = true;
+        stepNeeded = true;
     }
 
     internal void Register(Collider collider)
@@ -147,6 +162,7 @@ public sealed partial class PhysicsWorld
         collider.GeometryDirty = true;
         colliders.Add(collider);
         structureDirty = true;
+        stepNeeded = true;
     }
 
     internal void Unregister(Collider collider)
@@ -164,7 +180,15 @@ public sealed partial class PhysicsWorld
         }
 
         structureDirty = true;
+        stepNeeded = true;
     }
 
-    internal void MarkDirty() => structureDirty = true;
+    internal void MarkDirty()
+    {
+        structureDirty = true;
+        stepNeeded = true;
+    }
+
+    /// <summary>A body is about to change something the physics library holds.</summary>
+    internal void BodyChanged() => stepNeeded = true;
 }

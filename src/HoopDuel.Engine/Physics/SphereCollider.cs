@@ -1,4 +1,5 @@
 using System.Numerics;
+using HoopDuel.Engine.Core;
 using Jitter2.Collision.Shapes;
 
 namespace HoopDuel.Engine.Physics;
@@ -9,6 +10,7 @@ public sealed class SphereCollider : Collider
     private float radius = 0.5f;
 
     /// <summary>Radius in the object's local units.</summary>
+    [NotNegative]
     public float Radius
     {
         get => radius;

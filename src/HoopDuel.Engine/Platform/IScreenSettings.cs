@@ -9,6 +9,9 @@ public interface IScreenSettings
     /// <summary>Whether more than one touch is reported.</summary>
     bool MultiTouchEnabled { get; set; }
 
+    /// <summary>Whether the game fills the whole screen; a host without a window only keeps the flag.</summary>
+    bool FullScreen { get; set; }
+
     /// <summary>Sleep timeout value that keeps the screen awake.</summary>
     public const int NeverSleep = -1;
 }

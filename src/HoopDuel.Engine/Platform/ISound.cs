@@ -17,4 +17,12 @@ public interface ISound
     /// <param name="volume">Loudness of this play, 0 to 1, before <see cref="Volume"/>.</param>
     /// <param name="pitch">Playback rate, 1 for the sound as made; a little above or below 1 varies it.</param>
     void Play(string name, float volume = 1f, float pitch = 1f);
+
+    /// <summary>
+    /// Keeps a looping sound (an ambience) playing at a loudness, started if it is not playing yet;
+    /// a loudness of 0 or below stops it. Calling it again only changes the loudness.
+    /// </summary>
+    /// <param name="name">The loop's name, for example "crowd".</param>
+    /// <param name="volume">Loudness of the loop, 0 to 1, before <see cref="Volume"/>.</param>
+    void SetLoop(string name, float volume);
 }

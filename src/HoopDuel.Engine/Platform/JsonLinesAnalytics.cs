@@ -3,7 +3,7 @@ namespace HoopDuel.Engine.Platform;
 /// <summary>
 /// Analytics that stay on the player's machine: each progression event becomes one JSON line in
 /// <c>analytics.jsonl</c> in the data folder, with <c>status</c> ("start", "fail" or "complete"),
-/// <c>progression01</c>, <c>progression02</c>, <c>progression03</c> and <c>time</c> (UTC, ISO 8601).
+/// <c>progression01</c>, <c>progression02</c>, <c>progression03</c> and <c>time</c> (UTC, ISO 8601: the wall clock, or the time handed in).
 /// Nothing is sent anywhere. A folder that cannot be written is logged once and the game goes on.
 /// </summary>
 public sealed class JsonLinesAnalytics : IAnalyticsSdk
@@ -15,8 +15,14 @@ public sealed class JsonLinesAnalytics : IAnalyticsSdk
 
     /// <summary>Writes to <c>analytics.jsonl</c> in <paramref name="dataFolder"/>; problems go to <paramref name="log"/> (or the current runtime's log).</summary>
     public JsonLinesAnalytics(string dataFolder, ILogSink? log = null)
+        : this(dataFolder, log, null)
     {
-        file = new JsonLinesFile(dataFolder, FileName, log);
+    }
+
+    /// <summary>As above, with each line's <c>time</c> taken from <paramref name="now"/> (UTC), such as a simulated clock.</summary>
+    public JsonLinesAnalytics(string dataFolder, ILogSink? log, Func<DateTime>? now)
+    {
+        file = new JsonLinesFile(dataFolder, FileName, log, now);
     }
 
     /// <summary>The full path of the file written.</summary>

@@ -5,7 +5,7 @@ using HoopDuel.Engine.Core;
 namespace HoopDuel.Engine.Platform;
 
 /// <summary>
-/// Appends one JSON object per line to a file in a data folder, stamped with the UTC time. Each line is
+/// Appends one JSON object per line to a file in a data folder, stamped with a UTC time. Each line is
 /// built whole in memory and written with one append, so a crash can at worst cut the line being
 /// written and never touches the lines before it.
 /// </summary>
@@ -13,6 +13,7 @@ internal sealed class JsonLinesFile
 {
     private readonly string folder;
     private readonly ILogSink? log;
+    private readonly Func<DateTime> now;
     private readonly ArrayBufferWriter<byte> buffer = new(256);
     private Utf8JsonWriter? writer;
 
@@ -20,8 +21,9 @@ internal sealed class JsonLinesFile
     // per report, and a folder that comes back is worth hearing about again if it fails later.
     private bool failureReported;
 
-    public JsonLinesFile(string dataFolder, string fileName, ILogSink? log)
+    public JsonLinesFile(string dataFolder, string fileName, ILogSink? log, Func<DateTime>? now)
     {
+        this.now = now ?? (static () => DateTime.UtcNow);
         folder = dataFolder;
         FilePath = Path.Combine(dataFolder, fileName);
         this.log = log;
@@ -43,7 +45,7 @@ internal sealed class JsonLinesFile
 
         writer.WriteStartObject();
         writeFields(writer, state);
-        writer.WriteString("time", DateTime.UtcNow);
+        writer.WriteString("time", now());
         writer.WriteEndObject();
         writer.Flush();
         buffer.Write("\n"u8);
@@ -65,6 +67,9 @@ internal sealed class JsonLinesFile
 
             stream.Seek(0, SeekOrigin.End);
             stream.Write(buffer.WrittenSpan);
+
+            // The bytes reach the file only here: a full disk fails on this flush, not on the write above.
+            stream.Flush();
             failureReported = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

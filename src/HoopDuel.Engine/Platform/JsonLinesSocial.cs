@@ -6,7 +6,7 @@ namespace HoopDuel.Engine.Platform;
 /// <summary>
 /// A social SDK that stays on the player's machine: the app activation and each app event become one JSON
 /// line in <c>social.jsonl</c> in the data folder (<c>event</c> "activate_app" or "app_event", with
-/// <c>name</c>, <c>valueToSum</c> and <c>parameters</c> for an app event, and <c>time</c> in UTC, ISO 8601).
+/// <c>name</c>, <c>valueToSum</c> and <c>parameters</c> for an app event, and <c>time</c> in UTC, ISO 8601: the wall clock, or the time handed in).
 /// Initialisation succeeds at once; no interface of its own ever covers the game. Nothing is sent anywhere.
 /// </summary>
 public sealed class JsonLinesSocial : ISocialSdk
@@ -18,8 +18,14 @@ public sealed class JsonLinesSocial : ISocialSdk
 
     /// <summary>Writes to <c>social.jsonl</c> in <paramref name="dataFolder"/>; problems go to <paramref name="log"/> (or the current runtime's log).</summary>
     public JsonLinesSocial(string dataFolder, ILogSink? log = null)
+        : this(dataFolder, log, null)
     {
-        file = new JsonLinesFile(dataFolder, FileName, log);
+    }
+
+    /// <summary>As above, with each line's <c>time</c> taken from <paramref name="now"/> (UTC), such as a simulated clock.</summary>
+    public JsonLinesSocial(string dataFolder, ILogSink? log, Func<DateTime>? now)
+    {
+        file = new JsonLinesFile(dataFolder, FileName, log, now);
     }
 
     /// <summary>The full path of the file written.</summary>

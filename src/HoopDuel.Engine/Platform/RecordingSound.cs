@@ -10,6 +10,7 @@ public sealed class RecordingSound : ISound
     public const int Capacity = 4096;
 
     private readonly Queue<SoundRequest> played = new();
+    private readonly Dictionary<string, float> loops = [];
 
     /// <inheritdoc/>
     public float Volume { get; set; } = 1f;
@@ -19,6 +20,9 @@ public sealed class RecordingSound : ISound
 
     /// <summary>The requests kept, oldest first.</summary>
     public IReadOnlyCollection<SoundRequest> Played => played;
+
+    /// <summary>The loops playing now with their loudness, by name.</summary>
+    public IReadOnlyDictionary<string, float> Loops => loops;
 
     /// <summary>Total number of requests since creation or the last <see cref="Clear"/>, dropped ones included.</summary>
     public int Count { get; private set; }
@@ -35,7 +39,20 @@ public sealed class RecordingSound : ISound
         Count++;
     }
 
-    /// <summary>Forgets every request.</summary>
+    /// <inheritdoc/>
+    public void SetLoop(string name, float volume)
+    {
+        if (volume > 0f)
+        {
+            loops[name] = volume;
+        }
+        else
+        {
+            loops.Remove(name);
+        }
+    }
+
+    /// <summary>Forgets every request; the loops keep playing.</summary>
     public void Clear()
     {
         played.Clear();

@@ -8,4 +8,7 @@ public sealed class ScreenSettings : IScreenSettings
 
     /// <inheritdoc/>
     public bool MultiTouchEnabled { get; set; } = true;
+
+    /// <inheritdoc/>
+    public bool FullScreen { get; set; }
 }

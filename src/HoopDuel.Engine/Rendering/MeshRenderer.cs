@@ -13,9 +13,11 @@ public class MeshRenderer : Component
     public Shape Shape { get; set; } = Shape.Sphere;
 
     /// <summary>Stretch of the unit shape along the local x, y and z axes.</summary>
+    [NotNegative]
     public Vector3 Size { get; set; } = Vector3.One;
 
     /// <summary>Tube radius of a torus as a fraction of its ring radius.</summary>
+    [NotNegative]
     public float TorusThickness { get; set; } = 0.15f;
 
     /// <summary>The colour, multiplied with the texture.</summary>

@@ -23,6 +23,7 @@ public sealed class ParticleEffect : Component
     public int Count { get; set; } = 20;
 
     /// <summary>Longest life of a particle in seconds; each lives between three quarters of it and all of it.</summary>
+    [NotNegative]
     public float Lifetime { get; set; } = 0.8f;
 
     /// <summary>Launch speed in units per second; each particle gets between half of it and all of it.</summary>
@@ -32,6 +33,7 @@ public sealed class ParticleEffect : Component
     public float Gravity { get; set; } = 6f;
 
     /// <summary>Particle diameter in world units at birth; the host shrinks it over the particle's life.</summary>
+    [NotNegative]
     public float Size { get; set; } = 0.12f;
 
     /// <summary>Half-angle in degrees of the launch cone around local +y; 180 throws in every direction.</summary>

@@ -11,6 +11,7 @@ namespace HoopDuel.Engine.Rendering;
 public sealed class SpriteRenderer : Component
 {
     /// <summary>Width and height in world units.</summary>
+    [NotNegative]
     public Vector2 Size { get; set; } = Vector2.One;
 
     /// <summary>The tint, multiplied with the picture.</summary>

@@ -28,9 +28,11 @@ public sealed class TrailRenderer : Component
     public new float Time { get; set; } = 0.4f;
 
     /// <summary>Width at the newest point, in world units.</summary>
+    [NotNegative]
     public float StartWidth { get; set; } = 0.3f;
 
     /// <summary>Width at the oldest point, in world units.</summary>
+    [NotNegative]
     public float EndWidth { get; set; }
 
     /// <summary>Colour at the head; the host fades its alpha to 0 along the ribbon.</summary>

@@ -3,8 +3,9 @@ namespace HoopDuel.Engine.Templates;
 /// <summary>One component of a node: its type, its enabled flag and its compiled fields.</summary>
 internal sealed class ComponentPlan
 {
-    public ComponentPlan(Type type, bool enabled, MemberPlan[] members)
+    public ComponentPlan(Type type, bool enabled, MemberPlan[] members, string jsonPath)
     {
+        JsonPath = jsonPath;
         Type = type;
         Enabled = enabled;
         Members = members;
@@ -15,4 +16,7 @@ internal sealed class ComponentPlan
     public bool Enabled { get; }
 
     public MemberPlan[] Members { get; }
+
+    /// <summary>Where the component stands in its file, such as <c>$.children[2].components[0]</c>.</summary>
+    public string JsonPath { get; }
 }

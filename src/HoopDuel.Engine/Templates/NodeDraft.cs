@@ -21,6 +21,8 @@ internal sealed class NodeDraft
 
     public int Parent { get; init; } = -1;
 
+    public string JsonPath { get; init; } = "$";
+
     public int FirstComponent { get; set; }
 
     public List<int> Children { get; } = [];

@@ -26,4 +26,7 @@ internal sealed class NodePlan
     public required int FirstComponent { get; init; }
 
     public required ComponentPlan[] Components { get; init; }
+
+    /// <summary>Where the object stands in its file, such as <c>$.children[2]</c>.</summary>
+    public required string JsonPath { get; init; }
 }

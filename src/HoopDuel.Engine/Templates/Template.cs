@@ -57,6 +57,13 @@ public sealed class Template
         var root = Build();
 
         // The pose is set before attaching, so that components see it from their creation call on.
+        SetWorldPose(root, position, rotation, parent);
+        return scene.Add(root, parent);
+    }
+
+    /// <summary>Gives a root the world pose it would have under <paramref name="parent"/> (or at the root).</summary>
+    internal static void SetWorldPose(SceneObject root, Vector3 position, Quaternion rotation, SceneObject? parent)
+    {
         if (parent == null)
         {
             root.LocalPosition = position;
@@ -67,12 +74,33 @@ public sealed class Template
             root.LocalPosition = parent.InverseTransformPoint(position);
             root.LocalRotation = Quaternion.Concatenate(rotation, Quaternion.Inverse(parent.Rotation));
         }
+    }
 
-        return scene.Add(root, parent);
+    /// <summary>
+    /// Builds a detached copy for checking the content against rules of the caller's own: every object,
+    /// component, field and binding is there, but no component has been created or enabled and nothing is in
+    /// a scene. Errors found in it can name the file and the JSON path of what they are about.
+    /// </summary>
+    public TemplateInspection Inspect()
+    {
+        var (objects, components) = BuildParts();
+        var paths = new Dictionary<object, string>(ReferenceEqualityComparer.Instance);
+        for (var i = 0; i < nodes.Length; i++)
+        {
+            paths[objects[i]] = nodes[i].JsonPath;
+            for (var c = 0; c < nodes[i].Components.Length; c++)
+            {
+                paths[components[nodes[i].FirstComponent + c]] = nodes[i].Components[c].JsonPath;
+            }
+        }
+
+        return new TemplateInspection(FilePath, objects[0], paths);
     }
 
     /// <summary>Builds a detached copy: objects, components, fields and bindings, with no lifecycle call yet.</summary>
-    internal SceneObject Build()
+    internal SceneObject Build() => BuildParts().Objects[0];
+
+    private (SceneObject[] Objects, Component[] Components) BuildParts()
     {
         var objects = new SceneObject[nodes.Length];
         var components = new Component[componentCount];
@@ -120,7 +148,7 @@ public sealed class Template
             }
         }
 
-        return objects[0];
+        return (objects, components);
     }
 
     /// <inheritdoc/>

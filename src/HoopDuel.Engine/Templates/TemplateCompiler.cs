@@ -45,7 +45,7 @@ internal sealed class TemplateCompiler
             {
                 var cd = d.Components[k];
                 var members = cd.Fields is { } fields ? c.CompileMembers(fields, cd.Type, TemplateJson.Child(cd.JsonPath, "fields")) : [];
-                components[k] = new ComponentPlan(cd.Type, cd.Enabled, members);
+                components[k] = new ComponentPlan(cd.Type, cd.Enabled, members, cd.JsonPath);
             }
 
             plans[i] = new NodePlan
@@ -60,6 +60,7 @@ internal sealed class TemplateCompiler
                 Parent = d.Parent,
                 FirstComponent = d.FirstComponent,
                 Components = components,
+                JsonPath = d.JsonPath,
             };
         }
 
@@ -118,7 +119,7 @@ internal sealed class TemplateCompiler
     private void ReadNode(JsonElement json, int parent, string jsonPath, string defaultName)
     {
         var index = nodes!.Count;
-        var node = new NodeDraft { Parent = parent, Name = defaultName, FirstComponent = componentCount };
+        var node = new NodeDraft { Parent = parent, Name = defaultName, FirstComponent = componentCount, JsonPath = jsonPath };
         nodes.Add(node);
         if (parent >= 0)
         {
@@ -251,10 +252,46 @@ internal sealed class TemplateCompiler
                 throw Error(at, $"unknown field '{p.Name}' of {TemplateJson.TypeName(type)} ({hint})");
             }
 
-            plans.Add(m.IsReport ? CompileBindings(p.Value, m, at) : new AssignMember(m, CompileValue(p.Value, m.ValueType, at)));
+            if (m.IsReport)
+            {
+                plans.Add(CompileBindings(p.Value, m, at));
+                continue;
+            }
+
+            var value = CompileValue(p.Value, m.ValueType, at);
+            if (m.Range is { } range && value is ConstantValue constant)
+            {
+                CheckRange(constant.Value, range, at);
+            }
+
+            plans.Add(new AssignMember(m, value));
         }
 
         return [.. plans];
+    }
+
+    /// <summary>Refuses a value below zero (or at zero, where the member asks for more); vectors component by component.</summary>
+    private void CheckRange(object? value, NotNegativeAttribute range, string jsonPath)
+    {
+        float[] parts = value switch
+        {
+            float f => [f],
+            double d => [(float)d],
+            int i => [i],
+            System.Numerics.Vector2 v => [v.X, v.Y],
+            System.Numerics.Vector3 v => [v.X, v.Y, v.Z],
+            System.Numerics.Vector4 v => [v.X, v.Y, v.Z, v.W],
+            _ => [],
+        };
+        for (var i = 0; i < parts.Length; i++)
+        {
+            if (parts[i] < 0 || (range.AboveZero && parts[i] == 0))
+            {
+                var at = parts.Length > 1 ? TemplateJson.Index(jsonPath, i) : jsonPath;
+                var wanted = range.AboveZero ? "greater than 0" : "0 or more";
+                throw Error(at, $"{parts[i].ToString(System.Globalization.CultureInfo.InvariantCulture)} is out of range: it must be {wanted}");
+            }
+        }
     }
 
     public TemplateValue CompileValue(JsonElement json, Type type, string jsonPath)

@@ -16,6 +16,7 @@ internal sealed class TemplateMember
         ValueType = field.FieldType;
         CanWrite = !field.IsInitOnly;
         IsReport = IsReportType(ValueType);
+        Range = field.GetCustomAttribute<NotNegativeAttribute>(inherit: true);
     }
 
     public TemplateMember(PropertyInfo property)
@@ -25,9 +26,13 @@ internal sealed class TemplateMember
         ValueType = property.PropertyType;
         CanWrite = property.SetMethod != null;
         IsReport = IsReportType(ValueType);
+        Range = property.GetCustomAttribute<NotNegativeAttribute>(inherit: true);
     }
 
     public string Name { get; }
+
+    /// <summary>The range a template value must keep to, or null for any.</summary>
+    public NotNegativeAttribute? Range { get; }
 
     public Type ValueType { get; }
 

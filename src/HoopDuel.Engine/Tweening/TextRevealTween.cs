@@ -13,6 +13,7 @@ internal sealed class TextRevealTween : Tween
     private readonly string text;
     private readonly int visibleCount;
     private string startPlain = string.Empty;
+    private string?[] shownTexts = [];
     private int shown = -1;
 
     public TextRevealTween(TweenRunner runner, ITextTarget target, string text, float duration)
@@ -24,20 +25,31 @@ internal sealed class TextRevealTween : Tween
         visibleCount = RichText.VisibleLength(this.text);
     }
 
-    private protected override void Begin() => startPlain = RichText.StripTags(target.Text);
+    // Each text shown is made once per play and kept, so that later loops allocate nothing.
+    private protected override void Begin()
+    {
+        startPlain = RichText.StripTags(target.Text);
+        shownTexts = new string?[visibleCount + 1];
+        shown = -1;
+    }
 
     private protected override void Apply(float progress)
     {
         var n = progress >= 1f ? visibleCount : Math.Clamp((int)(progress * visibleCount), 0, visibleCount);
 
-        // A new string only when another character shows, so a steady frame allocates nothing.
+        // Set only when another character shows, so that a label's text changes no more often than it must.
         if (n == shown)
         {
             return;
         }
 
         shown = n;
+        target.Text = shownTexts[n] ??= Compose(n);
+    }
+
+    private string Compose(int n)
+    {
         var prefix = RichText.VisiblePrefix(text, n);
-        target.Text = startPlain.Length > n ? string.Concat(prefix, startPlain.AsSpan(n)) : prefix;
+        return startPlain.Length > n ? string.Concat(prefix, startPlain.AsSpan(n)) : prefix;
     }
 }

@@ -15,6 +15,8 @@ namespace HoopDuel.Engine.Tweening;
 /// left over carries into the next loop; at most one loop ends per step. A duration of zero ends a loop
 /// on every step. When the last loop has ended the completion callback runs once. A getter, setter or
 /// callback that throws is written to the log; a throwing getter or setter also ends the tween.
+/// An ended tween can be played again with <see cref="Restart"/>, so that what plays often need not be
+/// made anew each time.
 /// </remarks>
 public abstract class Tween
 {
@@ -70,6 +72,9 @@ public abstract class Tween
     internal TweenRunner Runner { get; }
 
     internal int BornFrame { get; set; }
+
+    /// <summary>True while the runner holds the tween in its list.</summary>
+    internal bool Listed { get; set; }
 
     /// <summary>Sets the curve.</summary>
     public Tween SetEase(Ease ease)
@@ -143,7 +148,29 @@ public abstract class Tween
         }
     }
 
-    /// <summary>Reads the start value; called once, when the delay has passed.</summary>
+    /// <summary>
+    /// Plays an ended tween again from its beginning, with the same settings and completion callback, as if
+    /// it had just been made: it is first stepped in the next frame, waits its delay again and reads its
+    /// start value anew. A tween that has not ended is left as it is. Returns the tween.
+    /// </summary>
+    public Tween Restart()
+    {
+        if (!finished)
+        {
+            return this;
+        }
+
+        delayElapsed = 0;
+        loopElapsed = 0;
+        started = false;
+        finished = false;
+        IsComplete = false;
+        CompletedLoops = 0;
+        Runner.Replay(this);
+        return this;
+    }
+
+    /// <summary>Reads the start value; called once per play, when the delay has passed.</summary>
     private protected abstract void Begin();
 
     /// <summary>Applies the value at an eased progress (0 start, 1 end; eases may overshoot between).</summary>
@@ -236,8 +263,9 @@ public abstract class Tween
     {
         finished = true;
         IsComplete = true;
+
+        // Kept for a restart; a finished tween runs it no more until then.
         var callback = onComplete;
-        onComplete = null;
         if (callback == null)
         {
             return;

@@ -62,6 +62,18 @@ public sealed class TweenRunner
         return To(() => obj.Position, p => obj.Position = p, worldTarget, duration).SetTarget(obj);
     }
 
+    /// <summary>
+    /// Moves an object's world position to the point <paramref name="worldTarget"/> gives when the delay has
+    /// passed, so that one move can be restarted towards somewhere else; bound to the object.
+    /// </summary>
+    public Tween Move(SceneObject obj, Func<Vector3> worldTarget, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        ArgumentNullException.ThrowIfNull(worldTarget);
+        return Add(new ValueTween<Vector3>(this, () => obj.Position, p => obj.Position = p, worldTarget, duration, static (a, b, t) => a + ((b - a) * t)))
+            .SetTarget(obj);
+    }
+
     /// <summary>Tweens an object's local scale to <paramref name="scale"/>; bound to the object.</summary>
     public Tween Scale(SceneObject obj, Vector3 scale, float duration)
     {
@@ -171,15 +183,27 @@ public sealed class TweenRunner
             {
                 tweens[kept++] = t;
             }
+            else
+            {
+                t.Listed = false;
+            }
         }
 
         tweens.RemoveRange(kept, tweens.Count - kept);
     }
 
+    /// <summary>Takes a restarted tween back; one that ended in this frame is still listed and is not added twice.</summary>
+    internal void Replay(Tween tween) => Add(tween);
+
     private Tween Add(Tween tween)
     {
         tween.BornFrame = Runtime.Time.FrameCount;
-        tweens.Add(tween);
+        if (!tween.Listed)
+        {
+            tween.Listed = true;
+            tweens.Add(tween);
+        }
+
         return tween;
     }
 }

@@ -70,6 +70,9 @@ public sealed class EventSystem : Component
         return b != null && b.IsActiveAndEnabled ? b : null;
     }
 
+    /// <summary>Menus open over a frozen game, so the UI keeps going while play is paused.</summary>
+    public override bool RunsWhilePaused => true;
+
     /// <inheritdoc/>
     protected override void OnFrame()
     {

@@ -147,6 +147,9 @@ public sealed class PanelAnimation : Component
     /// <inheritdoc/>
     protected override void OnCreated() => Snap(StartOpen);
 
+    /// <summary>Menus open over a frozen game, so the UI keeps going while play is paused.</summary>
+    public override bool RunsWhilePaused => true;
+
     /// <inheritdoc/>
     protected override void OnFrame()
     {

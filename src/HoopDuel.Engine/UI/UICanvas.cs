@@ -4,9 +4,11 @@ using HoopDuel.Engine.Core;
 namespace HoopDuel.Engine.UI;
 
 /// <summary>
-/// The root of a UI tree. Layouts are made for <see cref="ReferenceResolution"/> and scaled by the
-/// screen's height, so a layout keeps its look at any window size: the canvas is always
-/// <c>ReferenceResolution.Y</c> reference pixels high and as wide as the screen's aspect makes it.
+/// The root of a UI tree. Layouts are made for <see cref="ReferenceResolution"/> and scaled so that the
+/// reference rectangle fits the screen, so a layout keeps its look at any window size: on a screen as wide
+/// as the reference or wider the canvas is <c>ReferenceResolution.Y</c> reference pixels high and as wide
+/// as the screen's aspect makes it; on a narrower one (a portrait window) it is <c>ReferenceResolution.X</c>
+/// wide and taller, so nothing made for the reference width falls off the sides.
 /// Canvases draw in ascending <see cref="SortOrder"/> (ties in scene order); later ones are on top.
 /// A canvas under another canvas is an ordinary UI object of the outer one.
 /// </summary>
@@ -21,8 +23,16 @@ public sealed class UICanvas : Component
     /// <summary>Drawing order among canvases; higher is drawn later, on top.</summary>
     public int SortOrder { get; set; }
 
-    /// <summary>Screen pixels per reference pixel: the screen height over the reference height.</summary>
-    public float ScaleFactor => Input.ScreenHeight / (ReferenceResolution.Y > 0f ? ReferenceResolution.Y : Input.ScreenHeight);
+    /// <summary>Screen pixels per reference pixel: the smaller of the height and the width ratio of screen to reference.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            var byHeight = Input.ScreenHeight / (ReferenceResolution.Y > 0f ? ReferenceResolution.Y : Input.ScreenHeight);
+            var byWidth = Input.ScreenWidth / (ReferenceResolution.X > 0f ? ReferenceResolution.X : Input.ScreenWidth);
+            return MathF.Min(byHeight, byWidth);
+        }
+    }
 
     /// <summary>The canvas's own rectangle in reference pixels, from (0, 0).</summary>
     public Rect Rect

@@ -70,6 +70,14 @@ public class BasketballDetection : Component
     private Random? random;
     private double lastBasketTime = double.NegativeInfinity;
 
+    // What a hit or a basket shows is made once and replayed, so that play allocates nothing once warm.
+    private readonly List<SquashTween> squashes = [];
+    private EffectPool? touchEffects;
+    private EffectPool? perfectHitEffects;
+    private Tween? standMove;
+    private Func<Vector3>? standTargetOf;
+    private Vector3 standTarget;
+
     /// <summary>
     /// Counts this basket: the label, the stand's next place, the confetti for the player, the ball-scored
     /// event, a haptic, and the trail off until the next tick.
@@ -98,7 +106,7 @@ public class BasketballDetection : Component
                 var stand = basket?.SceneObject.Parent;
                 if (stand != null)
                 {
-                    Runtime.Tweens.Move(stand, basketpoints[_num].Position, StandDuration).SetDelay(StandDelay);
+                    MoveStand(stand, basketpoints[_num].Position);
                 }
 
                 basketpoints.RemoveAt(_num);
@@ -127,7 +135,7 @@ public class BasketballDetection : Component
         }
 
         var contact = collision.GetContact(0);
-        effact.Place(Scene, contact.Point, MathUtil.FromToRotation(Vector3.UnitY, contact.Normal), petrant);
+        PlaceEffect(ref touchEffects, effact, contact.Point, MathUtil.FromToRotation(Vector3.UnitY, contact.Normal));
     }
 
     /// <summary>The perfect hit: the ball is reflected about the normal and leaves at least at <see cref="minVelocity"/>.</summary>
@@ -135,7 +143,7 @@ public class BasketballDetection : Component
     {
         if (effact_parfecthit != null && collision.ContactCount > 0)
         {
-            effact_parfecthit.Place(Scene, collision.GetContact(0).Point, collision.SceneObject.Rotation, petrant);
+            PlaceEffect(ref perfectHitEffects, effact_parfecthit, collision.GetContact(0).Point, collision.SceneObject.Rotation);
         }
 
         if (rgbd == null)
@@ -257,21 +265,59 @@ public class BasketballDetection : Component
         }
 
         var speed = BlendshapeSpeed;
-        return Runtime.Tweens.To(() => ReadWeight(ownMesh, shape), w => WriteWeight(ownMesh, shape, w), peak, speed)
-            .SetEase(Ease.InOutSine)
-            .SetTarget(SceneObject)
-            .OnComplete(() => Runtime.Tweens.To(() => ReadWeight(ownMesh, shape), w => WriteWeight(ownMesh, shape, w), 0f, speed)
-                .SetEase(Ease.InOutSine)
-                .SetTarget(SceneObject));
+        foreach (var squash in squashes)
+        {
+            if (!squash.IsPlaying && squash.Fits(ownMesh, shape, peak, speed))
+            {
+                return squash.Play();
+            }
+        }
+
+        // Only while every squash of this kind still plays: a quick second hit starts one of its own.
+        var added = new SquashTween(this, ownMesh, shape, peak, speed);
+        squashes.Add(added);
+        return added.Play();
     }
 
-    private float ReadWeight(bool ownMesh, int shape)
+    // The stand's move is made once and restarted towards each new point; a move still under way (which
+    // the basket window rules out) keeps its own point, and the new one gets a move of its own.
+    private void MoveStand(SceneObject stand, Vector3 target)
+    {
+        if (standMove is { IsActive: false } && standMove.Target == stand)
+        {
+            standTarget = target;
+            standMove.Restart();
+            return;
+        }
+
+        if (standMove is { IsActive: true })
+        {
+            Runtime.Tweens.Move(stand, target, StandDuration).SetDelay(StandDelay);
+            return;
+        }
+
+        standTarget = target;
+        standMove = Runtime.Tweens.Move(stand, standTargetOf ??= () => standTarget, StandDuration).SetDelay(StandDelay);
+    }
+
+    // A copy of an effect whose burst has ended is replayed in place of a new copy; a pool follows its template.
+    private void PlaceEffect(ref EffectPool? pool, Template template, Vector3 position, Quaternion rotation)
+    {
+        if (pool == null || pool.Template != template)
+        {
+            pool = new EffectPool(template);
+        }
+
+        pool.Place(Scene, position, rotation, petrant);
+    }
+
+    internal float ReadWeight(bool ownMesh, int shape)
     {
         var mesh = ownMesh ? SMR : punch_srm;
         return HasShape(mesh, shape) ? mesh!.GetBlendShapeWeight(shape) : 0f;
     }
 
-    private void WriteWeight(bool ownMesh, int shape, float weight)
+    internal void WriteWeight(bool ownMesh, int shape, float weight)
     {
         var mesh = ownMesh ? SMR : punch_srm;
         if (HasShape(mesh, shape))

@@ -3,13 +3,23 @@ namespace HoopDuel.Game.Flow;
 /// <summary>
 /// Replaces a file so that a crash or a full disk at any moment leaves either the old file or the new one,
 /// never a half-written mix: the new bytes go to a temporary file in the same folder (so the final rename
-/// stays on one volume and is atomic), are flushed to the disk, and only then take the old file's place.
+/// stays on one volume and is atomic), are flushed to the device, and only then take the old file's place;
+/// the folder is flushed after the rename, so that a power cut cannot undo the swap either.
 /// </summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
-    internal static string TempPathFor(string path) => path + ".tmp";
+    /// <summary>The temporary file a replacement of <paramref name="path"/> writes first.</summary>
+    public static string TempPathFor(string path) => path + ".tmp";
 
-    internal static void Replace<TState>(string path, TState state, Action<Stream, TState> write)
+    /// <summary>
+    /// Writes the file at <paramref name="path"/> anew through <paramref name="write"/>, all or nothing. A
+    /// failure leaves the old file as it was and throws the error after removing the temporary file.
+    /// </summary>
+    public static void Replace<TState>(string path, TState state, Action<Stream, TState> write) =>
+        Replace(path, state, write, FileSystemProbe.FlushFolder);
+
+    /// <summary>As above, with the folder flush handed in so that its place in the order can be watched.</summary>
+    internal static void Replace<TState>(string path, TState state, Action<Stream, TState> write, Action<string> flushFolder)
     {
         var temp = TempPathFor(path);
         try
@@ -21,6 +31,7 @@ internal static class AtomicFile
             }
 
             File.Move(temp, path, overwrite: true);
+            flushFolder(Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".");
         }
         catch
         {

@@ -26,44 +26,65 @@ public class DataManager : GenericS<DataManager>
     // broken folder does not fill the log with a line per pause.
     private bool storageFailureReported;
 
+    // A file that exists but could not be read yet may hold the player's progress: no save may take its
+    // place until it has been read (or found damaged and set aside).
+    private bool fileUnread;
+
     internal string SavePath => path;
 
     public void LoadData()
     {
-        if (!File.Exists(path))
+        switch (FileSystemProbe.KindOf(path))
         {
-            SaveData();
-            return;
+            case SavePathKind.Missing:
+                SaveData();
+                return;
+            case SavePathKind.NotAFile:
+                ReportNotAFile();
+                return;
         }
 
-        GameData loaded;
-        try
+        if (TryReadFile(out var loaded))
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            loaded = GameDataFile.Read(stream);
-        }
-        catch (GameDataFormatException ex)
-        {
-            // Every reader of the level expects a record, so play goes on with the one in memory and the
-            // unreadable file is kept for whoever wants to look at it.
-            KeepDamagedFile(ex.Message);
-            SaveData();
-            return;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            // The file may be fine but out of reach now; writing over it would throw the progress away.
-            ReportStorageFailure("read", ex);
-            return;
+            data = loaded;
+            Runtime.Log(data.Current_Level.ToString(CultureInfo.InvariantCulture));
         }
 
-        data = loaded;
-        Runtime.Log(data.Current_Level.ToString(CultureInfo.InvariantCulture));
-        SaveData();
+        if (!fileUnread)
+        {
+            SaveData();
+        }
     }
 
     public void SaveData()
     {
+        var kind = FileSystemProbe.KindOf(path);
+        if (kind == SavePathKind.NotAFile)
+        {
+            ReportNotAFile();
+            return;
+        }
+
+        if (fileUnread)
+        {
+            if (kind == SavePathKind.RegularFile)
+            {
+                if (TryReadFile(out var loaded))
+                {
+                    // The player's earlier progress wins over the record this run started from without it.
+                    data = loaded;
+                    Runtime.Log($"Save file '{path}' could be read now; level {data.Current_Level.ToString(CultureInfo.InvariantCulture)} is kept.");
+                }
+
+                if (fileUnread)
+                {
+                    return;
+                }
+            }
+
+            fileUnread = false;
+        }
+
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path) ?? ".");
@@ -101,19 +122,58 @@ public class DataManager : GenericS<DataManager>
 
     protected override void OnQuit() => SaveData();
 
-    private void KeepDamagedFile(string reason)
+    /// <summary>
+    /// Reads the existing file. A file that cannot be opened or read now is left as it is and marked unread;
+    /// one whose bytes do not decode, whatever the decoder throws, is set aside as damaged.
+    /// </summary>
+    private bool TryReadFile(out GameData loaded)
     {
-        var stem = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var kept = stem;
-        for (var i = 1; File.Exists(kept); i++)
-        {
-            kept = stem + "-" + i.ToString(CultureInfo.InvariantCulture);
-        }
-
+        loaded = null!;
+        byte[] bytes;
         try
         {
-            // No overwrite: an earlier kept copy is never replaced.
-            File.Move(path, kept, overwrite: false);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            bytes = GameDataFile.ReadBytes(stream);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            fileUnread = true;
+            ReportStorageFailure("read", ex);
+            return false;
+        }
+
+        fileUnread = false;
+        try
+        {
+            loaded = GameDataFile.Parse(bytes);
+            storageFailureReported = false;
+            return true;
+        }
+        catch (GameDataFormatException ex)
+        {
+            // Every reader of the level expects a record, so play goes on with the one in memory and the
+            // unreadable file is kept for whoever wants to look at it.
+            KeepDamagedFile(ex.Message);
+            return false;
+        }
+    }
+
+    private void ReportNotAFile()
+    {
+        if (storageFailureReported)
+        {
+            return;
+        }
+
+        storageFailureReported = true;
+        Runtime.Log($"The save file '{path}' is not a plain file (a folder, a pipe or a device); it is left alone and nothing is saved.");
+    }
+
+    private void KeepDamagedFile(string reason)
+    {
+        try
+        {
+            var kept = DamagedFile.KeepAside(path);
             Runtime.Log($"Save file '{path}' could not be read because {reason}; kept it as '{kept}' and wrote a fresh one.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

@@ -79,12 +79,20 @@ public static class GameDataFile
     }
 
     /// <summary>
-    /// Reads one record. Any library name is accepted, since the name only says which build wrote the file.
+    /// Reads one record as leniently as the platform's own formatter: any library name, since the name only
+    /// says which build wrote the file; a member the file lacks keeps its default and a member it has beyond
+    /// the four is passed over.
     /// </summary>
     /// <exception cref="GameDataFormatException">The bytes are too many, undecodable or not a GameData record.</exception>
-    public static GameData Read(Stream stream)
+    /// <exception cref="IOException">The stream itself could not be read; nothing is known about its bytes.</exception>
+    public static GameData Read(Stream stream) => Parse(ReadBytes(stream));
+
+    /// <summary>
+    /// Reads at most one byte beyond <see cref="MaxFileBytes"/>: enough to tell an oversized file, which is
+    /// refused before a single byte reaches the decoder. Only the stream's own failures come out of here.
+    /// </summary>
+    internal static byte[] ReadBytes(Stream stream)
     {
-        // Bounded read first: an oversized file is refused before a single byte reaches the decoder.
         var buffer = new byte[MaxFileBytes + 1];
         var length = 0;
         int n;
@@ -93,58 +101,132 @@ public static class GameDataFile
             length += n;
         }
 
-        if (length > MaxFileBytes)
+        return buffer[..length];
+    }
+
+    /// <summary>The record in bytes read by <see cref="ReadBytes"/>; every failure is a <see cref="GameDataFormatException"/>.</summary>
+    internal static GameData Parse(byte[] bytes)
+    {
+        if (bytes.Length > MaxFileBytes)
         {
             throw new GameDataFormatException($"it is larger than {MaxFileBytes} bytes");
         }
 
-        SerializationRecord root;
         try
         {
-            root = NrbfDecoder.Decode(new MemoryStream(buffer, 0, length, writable: false));
+            return Decode(LibraryNameMadeParsable(bytes));
+        }
+        catch (GameDataFormatException)
+        {
+            throw;
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
-            // The bytes are already in memory, so whatever the decoder throws is about their content.
+            // The bytes are already in memory, so whatever the decoder throws, now or while a member is
+            // looked up, is about their content.
             throw new GameDataFormatException($"it is not a binary record ({ex.Message})", ex);
         }
+    }
 
+    private static GameData Decode(byte[] bytes)
+    {
+        var root = NrbfDecoder.Decode(new MemoryStream(bytes, writable: false));
         if (root is not ClassRecord record || record.TypeName.FullName != ClassName)
         {
             var found = root is ClassRecord other ? other.TypeName.FullName : root.RecordType.ToString();
             throw new GameDataFormatException($"it holds '{found}', not a {ClassName} record");
         }
 
-        var count = 0;
-        foreach (var _ in record.MemberNames)
+        var data = new GameData();
+        foreach (var name in record.MemberNames)
         {
-            count++;
+            switch (name)
+            {
+                case "isFirstLaunch":
+                    data.isFirstLaunch = Member<bool>(record, name);
+                    break;
+                case "Coin":
+                    data.Coin = Member<int>(record, name);
+                    break;
+                case "Current_Level":
+                    data.Current_Level = Member<int>(record, name);
+                    break;
+                case "IsOneTry":
+                    data.IsOneTry = Member<bool>(record, name);
+                    break;
+            }
         }
 
-        if (count != MemberNames.Length)
+        return data;
+    }
+
+    /// <summary>
+    /// The decoder refuses a library name that is not a well-formed assembly name ("", "a,b"), which the
+    /// format itself allows and the formatter would pass by. The library record that every writer puts
+    /// right after the header gets a well-formed stand-in of its own; the name is never used.
+    /// </summary>
+    private static byte[] LibraryNameMadeParsable(ReadOnlySpan<byte> bytes)
+    {
+        const int LibraryRecordAt = 17;
+        const int NameAt = LibraryRecordAt + 5;
+        if (bytes.Length <= NameAt || bytes[LibraryRecordAt] != BinaryLibrary
+            || !TryReadLength(bytes[NameAt..], out var nameLength, out var prefixLength)
+            || nameLength > bytes.Length - NameAt - prefixLength)
         {
-            throw new GameDataFormatException($"its {ClassName} record has {count} members, not {MemberNames.Length}");
+            return bytes.ToArray();
         }
 
-        return new GameData
+        var end = NameAt + prefixLength + nameLength;
+        var copy = new byte[NameAt + 1 + StandInLibrary.Length + (bytes.Length - end)];
+        bytes[..NameAt].CopyTo(copy);
+        copy[NameAt] = (byte)StandInLibrary.Length;
+        StandInLibrary.CopyTo(copy.AsSpan(NameAt + 1));
+        bytes[end..].CopyTo(copy.AsSpan(NameAt + 1 + StandInLibrary.Length));
+        return copy;
+    }
+
+    private static ReadOnlySpan<byte> StandInLibrary => "SavedBy"u8;
+
+    /// <summary>The format's 7-bit variable-length string length: at most five bytes, never negative.</summary>
+    private static bool TryReadLength(ReadOnlySpan<byte> bytes, out int length, out int prefixLength)
+    {
+        length = 0;
+        prefixLength = 0;
+        long value = 0;
+        for (var shift = 0; prefixLength < 5 && prefixLength < bytes.Length; shift += 7)
         {
-            isFirstLaunch = Member<bool>(record, MemberNames[0]),
-            Coin = Member<int>(record, MemberNames[1]),
-            Current_Level = Member<int>(record, MemberNames[2]),
-            IsOneTry = Member<bool>(record, MemberNames[3]),
-        };
+            var b = bytes[prefixLength++];
+            value |= (long)(b & 0x7F) << shift;
+            if ((b & 0x80) == 0)
+            {
+                if (value > int.MaxValue)
+                {
+                    return false;
+                }
+
+                length = (int)value;
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static TValue Member<TValue>(ClassRecord record, string name)
         where TValue : struct
     {
-        if (!record.HasMember(name))
+        var raw = record.GetRawValue(name);
+        if (raw is PrimitiveTypeRecord boxed)
         {
-            throw new GameDataFormatException($"its {ClassName} record has no member '{name}'");
+            raw = boxed.Value;
         }
 
-        return record.GetRawValue(name) is TValue value
-            ? value
-            : throw new GameDataFormatException($"its member '{name}' is not a {typeof(TValue).Name}");
+        // What the formatter's field assignment would take: the type itself or a narrower whole number.
+        return raw switch
+        {
+            TValue value => value,
+            byte or sbyte or short or ushort or char when typeof(TValue) == typeof(int) => (TValue)(object)Convert.ToInt32(raw, System.Globalization.CultureInfo.InvariantCulture),
+            _ => throw new GameDataFormatException($"its member '{name}' is not a {typeof(TValue).Name}"),
+        };
     }
 }

@@ -78,6 +78,11 @@ public sealed class TemplateErrorTests : IDisposable
         { """{ "rotation": [0, 90] }""", "$.rotation", "expected Euler angles in degrees [x, y, z] but found an array of 2" },
         { """{ "children": {} }""", "$.children", "expected an array of scene objects but found an object" },
         { """[1, 2]""", "$", "expected an object but found an array" },
+        { """{ "children": [{ "components": [{ "type": "SphereCollider", "fields": { "Radius": -0.35 } }] }] }""", "$.children[0].components[0].fields.Radius", "-0.35 is out of range: it must be 0 or more" },
+        { """{ "components": [{ "type": "BoxCollider", "fields": { "Size": [16, -1, 5] } }] }""", "$.components[0].fields.Size[1]", "-1 is out of range: it must be 0 or more" },
+        { """{ "components": [{ "type": "PhysicsBody", "fields": { "Mass": 0 } }] }""", "$.components[0].fields.Mass", "0 is out of range: it must be greater than 0" },
+        { """{ "components": [{ "type": "MeshRenderer", "fields": { "Size": [1, 1, -2] } }] }""", "$.components[0].fields.Size[2]", "it must be 0 or more" },
+        { """{ "components": [{ "type": "TrailRenderer", "fields": { "StartWidth": -1 } }] }""", "$.components[0].fields.StartWidth", "it must be 0 or more" },
     };
 
     public void Dispose() => content.Dispose();

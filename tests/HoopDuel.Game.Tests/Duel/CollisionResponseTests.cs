@@ -153,6 +153,37 @@ public class CollisionResponseTests
         Assert.Equal(3, ball.petrant!.Children.Count);
     }
 
+    [Fact]
+    public void Later_hits_replay_what_has_ended_and_a_hit_while_it_still_runs_gets_its_own()
+    {
+        using var world = new DuelWorld();
+        var ball = BuildBall(world, isPlayer: false);
+        var wall = Hit(world, BasketballDetection.SquareTag, mesh: false);
+        ball.RespondToCollision(Report(wall, Vector3.UnitY, new Vector3(1, 0, 0)));
+        var firstEffect = Assert.Single(ball.petrant!.Children);
+        var firstSquash = ball.t1;
+        world.Frames(60);
+        Assert.Equal(0f, ball.SMR!.GetBlendShapeWeight(0));
+        Assert.False(firstEffect.GetComponent<ParticleEffect>()!.IsPlaying);
+
+        // Ended: the same effect copy and the same squash play again, at the new contact.
+        ball.RespondToCollision(Report(wall, Vector3.UnitY, new Vector3(3, 0, 0)));
+        Assert.Same(firstEffect, Assert.Single(ball.petrant.Children));
+        Assert.True(firstEffect.GetComponent<ParticleEffect>()!.IsPlaying);
+        ShotControlTests.AssertClose(new Vector3(3, 0, 0), firstEffect.Position);
+        Assert.Same(firstSquash, ball.t1);
+        world.Frames(1, Half);
+        Assert.Equal(100f, ball.SMR.GetBlendShapeWeight(0));
+
+        // Still running: a second copy and a second squash of their own, both running on.
+        ball.RespondToCollision(Report(wall, Vector3.UnitY, new Vector3(5, 0, 0)));
+        Assert.Equal(2, ball.petrant.Children.Count);
+        Assert.NotSame(firstSquash, ball.t1);
+        Assert.True(ball.t1!.IsActive);
+        world.Frames(4, Half);
+        Assert.Equal(0f, ball.SMR.GetBlendShapeWeight(0));
+    }
+
     private static Collision Report(SceneObject hit, Vector3 normal, Vector3 point = default) =>
         new([new ContactPoint(point, normal, -0.01f)])
         {

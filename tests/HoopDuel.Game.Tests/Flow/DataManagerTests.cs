@@ -68,12 +68,14 @@ public sealed class DataManagerTests : IDisposable
     [InlineData("garbage")]
     [InlineData("foreign record")]
     [InlineData("oversized")]
+    [InlineData("unresolved reference")]
     public void A_damaged_file_is_kept_aside_with_one_log_line_and_a_fresh_file_is_written(string kind)
     {
         byte[] damaged = kind switch
         {
             "garbage" => [0x00, 0x01, 0x02, 0xFF],
             "foreign record" => SaveBytes.Patch(SaveBytes.Of(true, 1, 7, false), "GameData", "Settings"),
+            "unresolved reference" => SaveBytes.WithUnresolvedCoinReference(),
             _ => [.. SaveBytes.Of(true, 1, 7, false), .. new byte[5000]],
         };
         WriteSave(damaged);
@@ -119,6 +121,24 @@ public sealed class DataManagerTests : IDisposable
         Assert.Equal("disk full", error.Message);
         Assert.Equal(SaveBytes.Of(true, 3, 7, false), File.ReadAllBytes(world.SavePath));
         Assert.Equal(["GameData.Vq"], FilesInFolder());
+    }
+
+    [Fact]
+    public void A_save_flushes_the_folder_once_the_new_file_has_taken_the_old_ones_place()
+    {
+        WriteSave(SaveBytes.Of(true, 3, 7, false));
+        var flushed = new List<(string Folder, byte[] Bytes, bool TempLeft)>();
+
+        AtomicFile.Replace(world.SavePath, 0, static (stream, _) => stream.Write(SaveBytes.Of(false, 0, 8, false)), folder =>
+            flushed.Add((folder, File.ReadAllBytes(world.SavePath), File.Exists(AtomicFile.TempPathFor(world.SavePath)))));
+
+        var (folder, bytes, tempLeft) = Assert.Single(flushed);
+        Assert.Equal(Path.GetFullPath(world.DataFolder), folder);
+        Assert.Equal(SaveBytes.Of(false, 0, 8, false), bytes);
+        Assert.False(tempLeft);
+
+        // The real flush of a real folder goes through without complaint.
+        FileSystemProbe.FlushFolder(world.DataFolder);
     }
 
     [Fact]
@@ -185,6 +205,80 @@ public sealed class DataManagerTests : IDisposable
                 File.Delete(world.DataFolder);
             }
         }
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_at_start_is_never_written_over_until_it_has_been_read()
+    {
+        WriteSave(SaveBytes.Of(true, 3, 7, false));
+        DataManager manager;
+        using (new FileStream(world.SavePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            // Held by someone else: the run goes on from the editor record but saves leave the file alone.
+            manager = Create(new GameData { Current_Level = 1 });
+            Assert.Equal(1, manager.data.Current_Level);
+            world.Runtime.Pause(true);
+            world.Runtime.Pause(true);
+            var failure = Assert.Single(world.Log.Lines, l => l.Length > 3);
+            Assert.StartsWith($"Could not read the save file '{world.SavePath}'", failure, StringComparison.Ordinal);
+        }
+
+        Assert.Equal(SaveBytes.Of(true, 3, 7, false), File.ReadAllBytes(world.SavePath));
+
+        // Once it can be read, the player's progress from the file is what is kept and written.
+        world.Log.Clear();
+        world.Runtime.Quit();
+        Assert.Equal(7, manager.data.Current_Level);
+        Assert.Contains(world.Log.Lines, l => l.Contains("could be read now; level 7 is kept", StringComparison.Ordinal));
+        Assert.Equal(SaveBytes.Of(true, 3, 7, false), File.ReadAllBytes(world.SavePath));
+        Assert.Equal(["GameData.Vq"], FilesInFolder());
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("device")]
+    [InlineData("folder")]
+    public async Task A_save_path_that_is_not_a_file_is_reported_once_and_left_alone(string kind)
+    {
+        Directory.CreateDirectory(world.DataFolder);
+        if (kind == "pipe")
+        {
+            if (OperatingSystem.IsWindows())
+            {
+                return;
+            }
+
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", world.SavePath);
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        else if (kind == "device")
+        {
+            if (!File.Exists("/dev/zero"))
+            {
+                return;
+            }
+
+            // Reads without end; set aside as damaged it would be renamed away from its folder.
+            File.CreateSymbolicLink(world.SavePath, "/dev/zero");
+        }
+        else
+        {
+            Directory.CreateDirectory(world.SavePath);
+        }
+
+        // A blocking open of the pipe would never return: the start must not wait on it.
+        var manager = await Task.Run(() => Create(new GameData { Current_Level = 2 })).WaitAsync(TimeSpan.FromSeconds(10));
+        world.Runtime.Pause(true);
+        world.Runtime.Quit();
+
+        var line = Assert.Single(world.Log.Lines, l => l.Length > 3);
+        Assert.Contains("is not a plain file", line, StringComparison.Ordinal);
+        Assert.Equal(2, manager.data.Current_Level);
+        Assert.Equal(kind == "folder", Directory.Exists(world.SavePath));
+        Assert.Equal(kind != "folder", File.Exists(world.SavePath));
+        Assert.True(kind != "device" || File.Exists("/dev/zero"));
+        Assert.Equal([], FilesInFolder().Where(f => f != "GameData.Vq"));
     }
 
     [Fact]

@@ -61,6 +61,9 @@ public sealed class GameDataFileTests
     [InlineData(true, int.MinValue, int.MaxValue, true, null)]
     [InlineData(true, 5, 7, false, "OtherGame.Core, Version=3.1.0.0, Culture=neutral, PublicKeyToken=0123456789abcdef")]
     [InlineData(false, 1, 2, true, "x")]
+    [InlineData(true, 3, 8, false, "")]
+    [InlineData(false, 4, 9, true, "a,b")]
+    [InlineData(true, 5, 6, true, "Foo, Version=abc")]
     public void Reading_gives_back_every_field_whatever_the_library_name(bool first, int coin, int level, bool oneTry, string? library)
     {
         var read = SaveBytes.Read(SaveBytes.Of(first, coin, level, oneTry, library));
@@ -73,7 +76,7 @@ public sealed class GameDataFileTests
     [InlineData("truncated", "not a binary record")]
     [InlineData("text", "not a binary record")]
     [InlineData("other class", "holds 'GameDatx'")]
-    [InlineData("renamed member", "no member 'Coin'")]
+    [InlineData("unresolved reference", "Invalid member reference")]
     [InlineData("byte instead of bool", "'isFirstLaunch' is not a Boolean")]
     public void Bytes_that_are_not_a_saved_record_are_refused_with_the_reason(string kind, string reason)
     {
@@ -84,13 +87,22 @@ public sealed class GameDataFileTests
             "truncated" => good[..60],
             "text" => "{\"Current_Level\":7}"u8.ToArray(),
             "other class" => SaveBytes.Patch(good, "GameData", "GameDatx"),
-            "renamed member" => SaveBytes.Patch(good, "Coin", "Cain"),
+            "unresolved reference" => SaveBytes.WithUnresolvedCoinReference(),
             "byte instead of bool" => PatchAt(good, good.Length - 11 - 8, 2), // first AdditionalInfo: Boolean (1) -> Byte (2)
             _ => throw new ArgumentOutOfRangeException(nameof(kind)),
         };
 
         var error = Assert.Throws<GameDataFormatException>(() => SaveBytes.Read(bytes));
         Assert.Contains(reason, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_member_with_a_damaged_name_takes_its_default_and_the_others_keep_their_values()
+    {
+        // The formatter passes an unknown member by and leaves a missing one at its default.
+        var read = SaveBytes.Read(SaveBytes.Patch(SaveBytes.Of(true, 250, 7, true), "Coin", "Cain"));
+
+        Assert.Equal((true, 0, 7, true), SaveBytes.Values(read));
     }
 
     [Fact]

@@ -20,7 +20,7 @@ internal sealed class MainSceneWorld : IDisposable
     public MainSceneWorld()
     {
         ContentRoot = ScratchFolder.New("screens");
-        CopyTree(Path.Combine(AppContext.BaseDirectory, "Content"), ContentRoot);
+        ScratchFolder.CopyTree(Path.Combine(AppContext.BaseDirectory, "Content"), ContentRoot);
         var entries = new List<string>();
         for (var i = 0; i < LevelCount; i++)
         {
@@ -92,16 +92,6 @@ internal sealed class MainSceneWorld : IDisposable
     {
         World.Dispose();
         Directory.Delete(ContentRoot, recursive: true);
-    }
-
-    private static void CopyTree(string from, string to)
-    {
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
     }
 
     private void Write(string relativePath, string json) => ScratchFolder.Write(ContentRoot, relativePath, json);

@@ -108,6 +108,59 @@ public sealed class JsonLinesTests : IDisposable
         Assert.Contains("social.jsonl", log.Lines[1], StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void A_full_disk_is_reported_once_until_a_write_goes_through_again()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return;
+        }
+
+        // Every write to this device fails as a full disk does, once the bytes are flushed.
+        Directory.CreateDirectory(folder);
+        var file = Path.Combine(folder, JsonLinesAnalytics.FileName);
+        File.CreateSymbolicLink(file, "/dev/full");
+        var sdk = new JsonLinesAnalytics(folder, log);
+
+        for (var i = 0; i < 3; i++)
+        {
+            sdk.NewProgressionEvent(ProgressionStatus.Start, "W", "L", "P");
+        }
+
+        var failure = Assert.Single(log.Lines);
+        Assert.Contains("Could not write", failure, StringComparison.Ordinal);
+
+        // Space comes back: the next line is written without a word, and a later failure is news again.
+        File.Delete(file);
+        sdk.NewProgressionEvent(ProgressionStatus.Complete, "W", "L", "P");
+        Assert.Single(log.Lines);
+        Assert.Equal(["complete"], Lines(file).ConvertAll(l => Text(l, "status")));
+        File.Delete(file);
+        File.CreateSymbolicLink(file, "/dev/full");
+        sdk.NewProgressionEvent(ProgressionStatus.Fail, "W", "L", "P");
+        sdk.NewProgressionEvent(ProgressionStatus.Fail, "W", "L", "P");
+        Assert.Equal(2, log.Lines.Count);
+    }
+
+    [Fact]
+    public void Lines_take_their_time_from_the_clock_handed_in()
+    {
+        var start = new DateTime(2026, 12, 24, 3, 0, 0, DateTimeKind.Utc);
+        var seconds = 0.0;
+        var analytics = new JsonLinesAnalytics(folder, log, () => start.AddSeconds(seconds));
+        var social = new JsonLinesSocial(folder, log, () => start.AddSeconds(seconds));
+
+        analytics.NewProgressionEvent(ProgressionStatus.Start, "W", "L", "P");
+        seconds = 75.5;
+        analytics.NewProgressionEvent(ProgressionStatus.Complete, "W", "L", "P");
+        social.ActivateApp();
+
+        Assert.Equal(
+            ["2026-12-24T03:00:00Z", "2026-12-24T03:01:15.5Z"],
+            Lines(analytics.FilePath).ConvertAll(l => Text(l, "time")));
+        Assert.Equal("2026-12-24T03:01:15.5Z", Text(Lines(social.FilePath)[0], "time"));
+    }
+
     private static List<JsonElement> Lines(string path)
     {
         var lines = new List<JsonElement>();

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Physics;
+using HoopDuel.Game.Audio;
 
 namespace HoopDuel.Game.Duel.Props;
 
@@ -40,15 +41,23 @@ public class Car : Component
         {
             case 1:
                 Runtime.Tweens.LocalRotate(Bonet!, new Vector3(50f, 0f, 0f), 0.5f);
+                Runtime.Platform.Sound.Play(SoundNames.CarPart, 0.8f);
                 break;
             case 2:
                 Runtime.Tweens.LocalRotate(Dikki!, new Vector3(50f, 0f, 0f), 0.5f);
+                Runtime.Platform.Sound.Play(SoundNames.CarPart, 0.8f, 1.12f);
                 break;
             case 4:
                 Runtime.Tweens.LocalRotate(DorLeft!, new Vector3(0f, -50f, 0f), 0.5f);
                 Runtime.Tweens.LocalRotate(DorRight!, new Vector3(0f, 50f, 0f), 0.5f);
+                Runtime.Platform.Sound.Play(SoundNames.CarPart, 0.9f, 1.25f);
                 break;
             case >= 6:
+                if (wheel.Count > 0)
+                {
+                    Runtime.Platform.Sound.Play(SoundNames.CarBreak, 1f);
+                }
+
                 KnockOffWheels();
                 break;
         }

@@ -1,5 +1,6 @@
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Physics;
+using HoopDuel.Game.Audio;
 
 namespace HoopDuel.Game.Duel.Props;
 
@@ -20,5 +21,6 @@ public class Obstacal : Component
         }
 
         rgbd = SceneObject.AddComponent<PhysicsBody>();
+        Runtime.Platform.Sound.Play(SoundNames.Loose, 0.8f);
     }
 }

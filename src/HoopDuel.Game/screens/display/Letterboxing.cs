@@ -1,3 +1,4 @@
+using System.Numerics;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Rendering;
 
@@ -5,18 +6,24 @@ namespace HoopDuel.Game.Screens.Display;
 
 /// <summary>
 /// Keeps the camera's horizontal field of view at <see cref="fixedHorizontalFOV"/>, so that a narrower or
-/// wider picture shows the same width of the court and more or less of its height.
+/// wider picture shows the same width of the court and more or less of its height; and widens the view
+/// further when the picture's shape would cut off part of the level (see <see cref="CourtFraming"/>).
 /// </summary>
 /// <remarks>
 /// The vertical angle is set when the component is created and set again whenever the picture's aspect
 /// ratio changes: a desktop window can be resized at any moment, and an angle fixed at creation would then
-/// show a different slice of the court.
+/// show a different slice of the court. A very wide window keeps the court's height in view and shows more
+/// of the arena at the sides; a tall one keeps its width and shows more above and below. The level's key
+/// points are taken in the first frame, once the whole level has been created, from where they start:
+/// the view holds still while balls fly and props fall.
 /// </remarks>
 public class Letterboxing : Component
 {
     public float fixedHorizontalFOV = 60f;
 
     private const float KEEP_ASPECT = 0.5625f;
+
+    private readonly List<Vector3> keyPoints = [];
 
     private Camera? lens;
 
@@ -25,6 +32,12 @@ public class Letterboxing : Component
     protected override void OnCreated()
     {
         lens = GetComponent<Camera>();
+        Apply();
+    }
+
+    protected override void OnFirstFrame()
+    {
+        CourtFraming.Collect(SceneObject, keyPoints);
         Apply();
     }
 
@@ -40,7 +53,8 @@ public class Letterboxing : Component
     private void Apply()
     {
         appliedAspect = lens!.Aspect;
-        lens.FieldOfView = VerticalFov(fixedHorizontalFOV, appliedAspect);
+        var keep = VerticalFov(fixedHorizontalFOV, appliedAspect);
+        lens.FieldOfView = MathF.Max(keep, CourtFraming.VerticalFovFor(lens, keyPoints, appliedAspect));
     }
 
     private static float VerticalFov(float horizontalFov, float aspect)

@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Text.Json;
+using HoopDuel.Engine.Platform;
+using HoopDuel.Game.Flow;
+
+namespace HoopDuel.Desktop.Settings;
+
+/// <summary>
+/// Reads and writes <c>settings.json</c> in the data folder. The file is replaced all at once, as the save
+/// is, so a crash mid-write leaves the old settings. A file that is not this game's settings (broken JSON,
+/// another program's object, values out of range) gives the defaults with one log line, and is kept aside
+/// under a ".damaged-" name rather than overwritten.
+/// </summary>
+internal sealed class SettingsFile
+{
+    public const string FileName = "settings.json";
+
+    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
+    private readonly ILogSink log;
+    private bool writeFailureReported;
+
+    public SettingsFile(string dataFolder, ILogSink log)
+    {
+        Path = System.IO.Path.Combine(dataFolder, FileName);
+        this.log = log;
+    }
+
+    public string Path { get; }
+
+    /// <summary>The settings in the file; the defaults when there is none or it cannot be used.</summary>
+    public DesktopSettings Load()
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(Path))
+            {
+                return new DesktopSettings();
+            }
+
+            bytes = File.ReadAllBytes(Path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"Could not read the settings '{Path}' ({ex.Message}); using the defaults.");
+            return new DesktopSettings();
+        }
+
+        try
+        {
+            return Parse(bytes);
+        }
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or KeyNotFoundException)
+        {
+            KeepAside(ex.Message);
+            return new DesktopSettings();
+        }
+    }
+
+    /// <summary>Writes the settings; a failure is logged once until a write succeeds again, and play goes on.</summary>
+    public void Save(DesktopSettings settings)
+    {
+        try
+        {
+            AtomicFile.Replace(Path, settings, static (stream, s) => Write(stream, s));
+            writeFailureReported = false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (!writeFailureReported)
+            {
+                writeFailureReported = true;
+                log.Write($"Could not write the settings '{Path}' ({ex.Message}); they will not last past this run.");
+            }
+        }
+    }
+
+    internal static DesktopSettings Parse(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new FormatException("it does not hold a settings object");
+        }
+
+        var settings = new DesktopSettings();
+        foreach (var property in root.EnumerateObject())
+        {
+            var value = property.Value;
+            settings = property.Name switch
+            {
+                "volume" => settings with { Volume = Fraction(value) },
+                "muted" => settings with { Muted = value.GetBoolean() },
+                "fullScreen" => settings with { FullScreen = value.GetBoolean() },
+                "window" => settings with { Window = value.ValueKind == JsonValueKind.Null ? null : Window(value) },
+                _ => throw new FormatException($"'{property.Name}' is no setting of this game"),
+            };
+        }
+
+        return settings;
+    }
+
+    private static float Fraction(JsonElement value)
+    {
+        var f = value.GetSingle();
+        return float.IsFinite(f) && f is >= 0f and <= 1f ? f : throw new FormatException($"the volume {f.ToString(CultureInfo.InvariantCulture)} is not between 0 and 1");
+    }
+
+    private static ScreenRect Window(JsonElement value)
+    {
+        var rect = new ScreenRect(
+            value.GetProperty("x").GetInt32(),
+            value.GetProperty("y").GetInt32(),
+            value.GetProperty("width").GetInt32(),
+            value.GetProperty("height").GetInt32());
+        return rect.Width > 0 && rect.Height > 0 ? rect : throw new FormatException("the window has no size");
+    }
+
+    private static void Write(Stream stream, DesktopSettings s)
+    {
+        using var json = new Utf8JsonWriter(stream, WriterOptions);
+        json.WriteStartObject();
+        json.WriteNumber("volume", s.Volume);
+        json.WriteBoolean("muted", s.Muted);
+        json.WriteBoolean("fullScreen", s.FullScreen);
+        if (s.Window is ScreenRect w)
+        {
+            json.WriteStartObject("window");
+            json.WriteNumber("x", w.X);
+            json.WriteNumber("y", w.Y);
+            json.WriteNumber("width", w.Width);
+            json.WriteNumber("height", w.Height);
+            json.WriteEndObject();
+        }
+
+        json.WriteEndObject();
+    }
+
+    private void KeepAside(string reason)
+    {
+        try
+        {
+            var kept = DamagedFile.KeepAside(Path);
+            log.Write($"Settings '{Path}' could not be used because {reason}; kept them as '{kept}' and went on with the defaults.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"Settings '{Path}' could not be used because {reason}, and could not be kept aside ({ex.Message}); went on with the defaults.");
+        }
+    }
+}

@@ -1,0 +1,14 @@
+namespace HoopDuel.Game.Flow;
+
+/// <summary>What stands at the save file's path.</summary>
+internal enum SavePathKind
+{
+    /// <summary>Nothing: a first run.</summary>
+    Missing,
+
+    /// <summary>An ordinary file, which can be read without waiting on anyone.</summary>
+    RegularFile,
+
+    /// <summary>A folder, a pipe, a device or a socket: opening one can block for ever or read without end.</summary>
+    NotAFile,
+}

@@ -1,0 +1,276 @@
+using System.Globalization;
+using HoopDuel.Engine.Core;
+using HoopDuel.Engine.Input;
+using HoopDuel.Engine.UI;
+
+namespace HoopDuel.Game.Screens;
+
+/// <summary>
+/// The pause menu: Esc or P opens it over the frozen game and closes it again. It offers Resume, Restart
+/// level, the sound switch and volume, full screen and Quit, with the mouse or with the keyboard (Up and
+/// Down move the highlight, Enter or Space presses, Left and Right set the volume on the sound row). M
+/// mutes and unmutes at any time, menu open or not. The menu runs on the real clock while play stands still.
+/// </summary>
+public class PauseMenu : Component
+{
+    /// <summary>How much one press of a volume button or arrow key changes the volume.</summary>
+    public const float VolumeStep = 0.1f;
+
+    /// <summary>The keyboard's rows, top to bottom.</summary>
+    internal const int ResumeRow = 0, RestartRow = 1, SoundRow = 2, FullScreenRow = 3, QuitRow = 4, RowCount = 5;
+
+    public UIGroup Group = null!;
+
+    public PanelAnimation Panel = null!;
+
+    public UIElement Selection = null!;
+
+    public UIButton ResumeButton = null!;
+
+    public UIButton RestartButton = null!;
+
+    public UIButton SoundButton = null!;
+
+    public UIButton VolumeDownButton = null!;
+
+    public UIButton VolumeUpButton = null!;
+
+    public UIButton FullScreenButton = null!;
+
+    public UIButton QuitButton = null!;
+
+    public UIText SoundLabel = null!;
+
+    public UIText VolumeLabel = null!;
+
+    public UIText FullScreenLabel = null!;
+
+    private int selected;
+
+    /// <summary>True while the menu is up and holds play frozen.</summary>
+    public bool IsOpen { get; private set; }
+
+    /// <summary>The highlighted row (see the row constants).</summary>
+    internal int SelectedRow => selected;
+
+    /// <inheritdoc/>
+    public override bool RunsWhilePaused => true;
+
+    /// <summary>Opens the menu and freezes play; opening an open menu does nothing.</summary>
+    public void Open()
+    {
+        if (IsOpen)
+        {
+            return;
+        }
+
+        IsOpen = true;
+        Runtime.Freeze(this);
+        selected = ResumeRow;
+        Refresh();
+        Group.Alpha = 1f;
+        Group.BlocksPointer = true;
+        Panel.SetState(true);
+    }
+
+    /// <summary>Closes the menu; play goes on from the next frame where it stood.</summary>
+    public void Resume()
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        IsOpen = false;
+        Runtime.Unfreeze(this);
+
+        // Shut at once: a fading menu that still caught the pointer would eat the player's next press.
+        Group.Alpha = 0f;
+        Group.BlocksPointer = false;
+        Panel.Snap(false);
+    }
+
+    /// <summary>Closes the menu and starts the level over (see <see cref="LevelRestart"/>).</summary>
+    public void Restart()
+    {
+        if (!LevelRestart.IsPossible)
+        {
+            return;
+        }
+
+        Resume();
+        LevelRestart.Run();
+    }
+
+    /// <summary>Switches the sound off or back on.</summary>
+    public void ToggleSound()
+    {
+        var sound = Runtime.Platform.Sound;
+        sound.Muted = !sound.Muted;
+        Refresh();
+    }
+
+    /// <summary>Changes the volume by <paramref name="steps"/> steps, within 0 to 1; a change of volume is meant to be heard, so it unmutes.</summary>
+    public void ChangeVolume(int steps)
+    {
+        var sound = Runtime.Platform.Sound;
+
+        // Whole steps: repeated additions of a tenth would drift off the percentages shown.
+        var tenths = (int)MathF.Round(Math.Clamp(sound.Volume, 0f, 1f) / VolumeStep);
+        sound.Volume = Math.Clamp(tenths + steps, 0, (int)MathF.Round(1f / VolumeStep)) * VolumeStep;
+        sound.Muted = false;
+        Refresh();
+    }
+
+    /// <summary>Switches between a window and the full screen.</summary>
+    public void ToggleFullScreen()
+    {
+        var screen = Runtime.Platform.Screen;
+        screen.FullScreen = !screen.FullScreen;
+        Refresh();
+    }
+
+    /// <summary>Ends the game the way closing the window does: the quit calls run and the progress is saved.</summary>
+    public void Quit()
+    {
+        Resume();
+        Runtime.RequestQuit();
+    }
+
+    protected override void OnEnabled()
+    {
+        ResumeButton.onClick.AddListener(Resume);
+        RestartButton.onClick.AddListener(Restart);
+        SoundButton.onClick.AddListener(ToggleSound);
+        VolumeDownButton.onClick.AddListener(VolumeDown);
+        VolumeUpButton.onClick.AddListener(VolumeUp);
+        FullScreenButton.onClick.AddListener(ToggleFullScreen);
+        QuitButton.onClick.AddListener(Quit);
+    }
+
+    protected override void OnDisabled()
+    {
+        ResumeButton.onClick.RemoveListener(Resume);
+        RestartButton.onClick.RemoveListener(Restart);
+        SoundButton.onClick.RemoveListener(ToggleSound);
+        VolumeDownButton.onClick.RemoveListener(VolumeDown);
+        VolumeUpButton.onClick.RemoveListener(VolumeUp);
+        FullScreenButton.onClick.RemoveListener(ToggleFullScreen);
+        QuitButton.onClick.RemoveListener(Quit);
+        if (IsOpen)
+        {
+            Resume();
+        }
+    }
+
+    protected override void OnFirstFrame() => Refresh();
+
+    protected override void OnFrame()
+    {
+        var input = Input;
+        if (input.KeyPressed(Key.M))
+        {
+            ToggleSound();
+        }
+
+        if (input.KeyPressed(Key.Escape) || input.KeyPressed(Key.P))
+        {
+            if (IsOpen)
+            {
+                Resume();
+            }
+            else
+            {
+                Open();
+            }
+
+            return;
+        }
+
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        if (input.KeyPressed(Key.Up))
+        {
+            Select(selected - 1);
+        }
+
+        if (input.KeyPressed(Key.Down))
+        {
+            Select(selected + 1);
+        }
+
+        if (selected == SoundRow && input.KeyPressed(Key.Left))
+        {
+            ChangeVolume(-1);
+        }
+
+        if (selected == SoundRow && input.KeyPressed(Key.Right))
+        {
+            ChangeVolume(1);
+        }
+
+        if (input.KeyPressed(Key.Enter) || input.KeyPressed(Key.Space))
+        {
+            Press(selected);
+        }
+
+        // The labels follow changes made elsewhere too (F11, the settings the host restored).
+        Refresh();
+    }
+
+    private void VolumeDown() => ChangeVolume(-1);
+
+    private void VolumeUp() => ChangeVolume(1);
+
+    private void Press(int row)
+    {
+        switch (row)
+        {
+            case ResumeRow:
+                Resume();
+                break;
+            case RestartRow:
+                Restart();
+                break;
+            case SoundRow:
+                ToggleSound();
+                break;
+            case FullScreenRow:
+                ToggleFullScreen();
+                break;
+            case QuitRow:
+                Quit();
+                break;
+        }
+    }
+
+    private void Select(int row)
+    {
+        selected = (row + RowCount) % RowCount;
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        var sound = Runtime.Platform.Sound;
+        SoundLabel.Text = sound.Muted ? "Sound: Off" : "Sound: On";
+        VolumeLabel.Text = ((int)MathF.Round(sound.Volume * 100f)).ToString(CultureInfo.InvariantCulture) + " %";
+        FullScreenLabel.Text = Runtime.Platform.Screen.FullScreen ? "Full screen: On" : "Full screen: Off";
+        RestartButton.Interactable = LevelRestart.IsPossible;
+
+        var row = RowButton(selected).SceneObject.GetComponent<UIElement>()!;
+        Selection.AnchoredPosition = new System.Numerics.Vector2(0f, row.AnchoredPosition.Y + 6f);
+    }
+
+    private UIButton RowButton(int row) => row switch
+    {
+        RestartRow => RestartButton,
+        SoundRow => SoundButton,
+        FullScreenRow => FullScreenButton,
+        QuitRow => QuitButton,
+        _ => ResumeButton,
+    };
+}

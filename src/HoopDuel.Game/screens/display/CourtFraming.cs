@@ -1,0 +1,106 @@
+using System.Numerics;
+using HoopDuel.Engine.Core;
+using HoopDuel.Engine.Rendering;
+using HoopDuel.Game.Duel;
+
+namespace HoopDuel.Game.Screens.Display;
+
+/// <summary>
+/// What of a level must stay in the picture whatever the window's shape, and the vertical angle a camera
+/// needs to show it all. The key points are the places of everything the level draws (the court, both
+/// balls, the stand with its hoop, every prop) and the places the stand moves to after a basket.
+/// </summary>
+public static class CourtFraming
+{
+    /// <summary>How far out to the sides and the bottom a key point may lie, as a share of the half picture.</summary>
+    public const float SideMargin = 0.92f;
+
+    /// <summary>
+    /// How far up a key point may lie, as a share of the half picture: the band above is kept for the level
+    /// label and the scores.
+    /// </summary>
+    public const float TopMargin = 0.76f;
+
+    /// <summary>
+    /// Clears <paramref name="into"/> and fills it with the world key points of the level that holds
+    /// <paramref name="member"/> (its topmost object). Only active objects count.
+    /// </summary>
+    public static void Collect(SceneObject member, List<Vector3> into)
+    {
+        ArgumentNullException.ThrowIfNull(member);
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        var root = member;
+        while (root.Parent != null)
+        {
+            root = root.Parent;
+        }
+
+        var renderers = new List<MeshRenderer>();
+        root.GetComponentsInChildren(renderers);
+        foreach (var r in renderers)
+        {
+            into.Add(r.SceneObject.Position);
+        }
+
+        // The stand (the basket's parent) moves to the balls' basket points: its parts must fit there too.
+        var balls = new List<BasketballDetection>();
+        root.GetComponentsInChildren(balls);
+        var basket = root.GetComponentInChildren<Basket>();
+        var stand = basket?.SceneObject.Parent;
+        if (stand == null)
+        {
+            return;
+        }
+
+        var parts = new List<MeshRenderer>();
+        stand.GetComponentsInChildren(parts);
+        foreach (var ball in balls)
+        {
+            foreach (var spot in ball.basketpoints)
+            {
+                if (spot == null)
+                {
+                    continue;
+                }
+
+                var shift = spot.Position - stand.Position;
+                foreach (var part in parts)
+                {
+                    into.Add(part.SceneObject.Position + shift);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The smallest vertical field of view in degrees at which <paramref name="lens"/>, at its place and
+    /// turn, shows every point within the margins for a picture of <paramref name="aspect"/>; 0 when no
+    /// point lies in front of it.
+    /// </summary>
+    public static float VerticalFovFor(Camera lens, IReadOnlyList<Vector3> points, float aspect)
+    {
+        ArgumentNullException.ThrowIfNull(lens);
+        ArgumentNullException.ThrowIfNull(points);
+        var o = lens.SceneObject;
+        var eye = o.Position;
+        var (right, up, view) = (o.Right, o.Up, lens.ViewDirection);
+        var tan = 0f;
+        for (var i = 0; i < points.Count; i++)
+        {
+            var v = points[i] - eye;
+            var depth = Vector3.Dot(v, view);
+            if (depth <= lens.Near)
+            {
+                continue;
+            }
+
+            var x = MathF.Abs(Vector3.Dot(v, right)) / (depth * aspect * SideMargin);
+            var y = Vector3.Dot(v, up);
+            var yNeed = y > 0f ? y / (depth * TopMargin) : -y / (depth * SideMargin);
+            tan = MathF.Max(tan, MathF.Max(x, yNeed));
+        }
+
+        return tan > 0f ? 2f * MathF.Atan(tan) * MathUtil.Rad2Deg : 0f;
+    }
+}

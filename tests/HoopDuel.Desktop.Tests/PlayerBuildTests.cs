@@ -1,0 +1,66 @@
+using System.Reflection;
+
+namespace HoopDuel.Desktop.Tests;
+
+/// <summary>What the player's build relies on from the executable: its version, its icon file, the start-up log.</summary>
+public sealed class PlayerBuildTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("hoopduel-build-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void The_version_option_prints_the_executables_version_on_one_line()
+    {
+        var expected = typeof(DesktopHost).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
+
+        var run = DesktopProcess.Run(["--version"]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Equal(expected, run.Stdout.TrimEnd('\r', '\n'));
+        Assert.DoesNotContain('\n', run.Stdout.TrimEnd('\r', '\n'));
+        Assert.Matches(@"^\d+\.\d+\.\d+", expected);
+    }
+
+    [Fact]
+    public void The_icon_file_shows_the_seamed_ball_on_a_rounded_sky_square()
+    {
+        var png = Path.Combine(folder, "icons", "hoopduel.png");
+
+        var run = DesktopProcess.Run(["--write-icon", png]);
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        var icon = PngImage.Read(png);
+        Assert.Equal((256, 256), (icon.Width, icon.Height));
+
+        // Rounded corners: the very corner is see-through, the middle of each edge is not.
+        Assert.Equal(0, icon.Rgba[3]);
+        Assert.Equal(255, icon.Rgba[((128 * 256) + 0) * 4 + 3]);
+
+        // Above the ball, the sky's top colour #1B2A49 (a little lighter going down).
+        var (r, g, b) = icon[128, 12];
+        Assert.InRange(r, 24, 40);
+        Assert.InRange(g, 40, 60);
+        Assert.InRange(b, 70, 100);
+
+        // The ball's lit upper left is the player's orange #F28C28 ...
+        (r, g, b) = icon[98, 98];
+        Assert.True(r > 200 && g is > 110 and < 190 && b < 90, $"({r}, {g}, {b}) is not the ball's orange");
+
+        // ... and its vertical seam is dark brown #4A2511.
+        (r, g, b) = icon[128, 70];
+        Assert.True(r < 110 && g < 60 && b < 40, $"({r}, {g}, {b}) is not a seam");
+    }
+
+    [Fact]
+    public void The_window_logs_its_start_up_stages_once_the_first_frame_is_drawn()
+    {
+        var run = DesktopProcess.RunUnderXvfb(["--frames", "3", "--data-dir", Path.Combine(folder, "data")]);
+
+        Assert.True(run.ExitCode == 0, run.Stderr);
+        var line = Assert.Single(run.Stdout.Split('\n'), l => l.StartsWith("Start-up:", StringComparison.Ordinal));
+        Assert.Matches(
+            @"^Start-up: runtime \d+ ms, window \d+ ms, scene \d+ ms, textures \d+ ms, shaders \d+ ms, fonts \d+ ms, first frame \d+ ms; \d+ ms from the process's start to the first frame; on another thread meanwhile: scene load \d+ ms$",
+            line);
+    }
+}

@@ -1,0 +1,83 @@
+using HoopDuel.Desktop.Settings;
+using HoopDuel.Engine.Platform;
+
+namespace HoopDuel.Desktop.Tests;
+
+public sealed class SettingsTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("hoopduel-settings-").FullName;
+    private readonly MemoryLog log = new();
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private SettingsFile File => new(folder, log);
+
+    [Fact]
+    public void Settings_come_back_as_they_were_written_and_a_first_run_gets_the_defaults_quietly()
+    {
+        Assert.Equal(new DesktopSettings(), File.Load());
+        Assert.Empty(log.Lines);
+        Assert.Empty(Directory.GetFiles(folder));
+
+        var written = new DesktopSettings(0.3f, Muted: true, FullScreen: true, new ScreenRect(-1600, 40, 1024, 600));
+        File.Save(written);
+        Assert.Equal(written, File.Load());
+
+        File.Save(written with { Window = null, Muted = false });
+        Assert.Equal(written with { Window = null, Muted = false }, File.Load());
+        Assert.Equal([SettingsFile.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData("{ \"volume\": 0.5, ")]
+    [InlineData("[0.5, true]")]
+    [InlineData("\"settings\"")]
+    [InlineData("{ \"theme\": \"dark\", \"fontSize\": 12 }")]
+    [InlineData("{ \"volume\": 1.5 }")]
+    [InlineData("{ \"volume\": \"loud\" }")]
+    [InlineData("{ \"muted\": 1 }")]
+    [InlineData("{ \"window\": { \"x\": 10, \"y\": 10 } }")]
+    [InlineData("{ \"window\": { \"x\": 10, \"y\": 10, \"width\": 0, \"height\": 600 } }")]
+    public void A_damaged_or_foreign_file_gives_the_defaults_with_one_log_line_and_is_kept_aside(string content)
+    {
+        var path = Path.Combine(folder, SettingsFile.FileName);
+        System.IO.File.WriteAllText(path, content);
+
+        Assert.Equal(new DesktopSettings(), File.Load());
+
+        var line = Assert.Single(log.Lines);
+        Assert.Contains(path, line, StringComparison.Ordinal);
+        Assert.False(System.IO.File.Exists(path));
+        var kept = Assert.Single(Directory.GetFiles(folder));
+        Assert.StartsWith(path + ".damaged-", kept, StringComparison.Ordinal);
+        Assert.Equal(content, System.IO.File.ReadAllText(kept));
+    }
+
+    [Fact]
+    public void The_window_opens_on_a_visible_monitor_and_never_larger_than_it()
+    {
+        var cases = new (ScreenRect? Remembered, ScreenRect[] Monitors, ScreenRect Expected)[]
+        {
+            // First runs: the default size, centred, when it fits; cut to the monitor when it does not.
+            (null, [new(0, 0, 1920, 1080)], new(320, 180, 1280, 720)),
+            (null, [new(0, 0, 1280, 720)], new(0, 0, 1280, 720)),
+            (null, [new(0, 0, 720, 1280)], new(36, 280, 648, 720)),
+            (null, [new(0, 0, 1024, 600)], new(52, 30, 921, 540)),
+
+            // A remembered window on a monitor that is still there stays as it was.
+            (new(1950, 100, 800, 600), [new(0, 0, 1920, 1080), new(1920, 0, 2560, 1440)], new(1950, 100, 800, 600)),
+
+            // Larger than its monitor now: cut to it; hanging over the edge: pulled in.
+            (new(100, 100, 3000, 2000), [new(0, 0, 1920, 1080)], new(0, 0, 1920, 1080)),
+            (new(1500, 900, 800, 600), [new(0, 0, 1920, 1080)], new(1120, 480, 800, 600)),
+
+            // Its monitor is gone: the first monitor, at the default size.
+            (new(3000, 200, 800, 600), [new(0, 0, 1920, 1080)], new(320, 180, 1280, 720)),
+        };
+
+        foreach (var (remembered, monitors, expected) in cases)
+        {
+            Assert.Equal((remembered, expected), (remembered, WindowPlacement.Fit(remembered, monitors)));
+        }
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using HoopDuel.Engine.Rendering;
+using HoopDuel.Engine.UI;
+using HoopDuel.Game.Duel;
+using HoopDuel.Game.Tests.Levels;
+
+namespace HoopDuel.Game.Tests.Display;
+
+public class CourtFramingTests
+{
+    // Portrait, the old square-ish monitor, the usual wide screen and a double-wide one.
+    private static readonly (int Width, int Height)[] Shapes = [(720, 1280), (1024, 768), (1280, 720), (2560, 720)];
+
+    private static readonly string[] Labels = ["Canvas/PlayerScore", "Canvas/BotScore", "Canvas/PlayerHint", "Canvas/BotHint"];
+
+    // The names of the level's own furniture; everything else at the top of a level is a prop.
+    private static readonly HashSet<string> NotProps = ["Main Camera", "Sun", "Court", "Stand", "PlayerBall", "BotBall", "Bot", "BotTargets", "BasketPoints", "Arrow", "Controller", "Slide Input", "Effects", "Canvas"];
+
+    public static TheoryData<int> Levels
+    {
+        get
+        {
+            var levels = new TheoryData<int>();
+            for (var i = 0; i < PlacedLevel.Templates.Count; i++)
+            {
+                levels.Add(i);
+            }
+
+            return levels;
+        }
+    }
+
+    /// <summary>What a player must see of a level: both balls, the court's ends, the stand at every spot it can move to, and each prop.</summary>
+    private static List<(string Name, Vector3 At)> KeyPoints(PlacedLevel level)
+    {
+        var points = new List<(string, Vector3)>
+        {
+            ("player's ball", level.Find("PlayerBall").Position),
+            ("bot's ball", level.Find("BotBall").Position),
+        };
+
+        var floor = level.Find("Court/Floor");
+        var halfWidth = floor.GetComponent<MeshRenderer>()!.Size.X * 0.5f;
+        var top = floor.Position.Y + (floor.GetComponent<MeshRenderer>()!.Size.Y * 0.5f);
+        points.Add(("court's left end", new Vector3(floor.Position.X - halfWidth, top, 0f)));
+        points.Add(("court's right end", new Vector3(floor.Position.X + halfWidth, top, 0f)));
+
+        var stand = level.Find("Stand");
+        var board = level.Find("Stand/Backboard");
+        var boardTop = board.Position + new Vector3(0f, board.GetComponent<MeshRenderer>()!.Size.Y * 0.5f, 0f);
+        var spots = new List<Vector3> { stand.Position };
+        foreach (var ball in new[] { "PlayerBall", "BotBall" })
+        {
+            spots.AddRange(level.Get<BasketballDetection>(ball).basketpoints.Select(p => p.Position));
+        }
+
+        foreach (var spot in spots)
+        {
+            var shift = spot - stand.Position;
+            points.Add(($"basket at {spot.X}", level.Basket.Position + shift));
+            points.Add(($"backboard's top at {spot.X}", boardTop + shift));
+        }
+
+        foreach (var child in level.Root.Children.Where(c => !NotProps.Contains(c.Name)))
+        {
+            points.Add((child.Name, child.Position));
+        }
+
+        return points;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_window_shape_shows_the_whole_playfield_and_both_scores_clear_of_it(int index)
+    {
+        foreach (var (width, height) in Shapes)
+        {
+            using var level = new PlacedLevel(index);
+            var next = level.World.Runtime.Input.Next;
+            (next.ScreenWidth, next.ScreenHeight) = (width, height);
+            level.Frames(2);
+            var camera = level.Get<Camera>("Main Camera");
+            var where = $"level {index + 1} at {width}x{height}";
+
+            var scores = Labels
+                .Select(path => (Path: path, Rect: level.Get<UIElement>(path).GetScreenRect()))
+                .ToList();
+            foreach (var (path, rect) in scores)
+            {
+                Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= width && rect.Y + rect.Height <= height, $"{path} leaves the screen in {where}: {rect}");
+            }
+
+            foreach (var (name, at) in KeyPoints(level))
+            {
+                var p = camera.WorldToScreenPoint(at);
+                Assert.True(p.Z > 0 && p.X >= 0.02f * width && p.X <= 0.98f * width && p.Y >= 0.02f * height && p.Y <= 0.98f * height, $"the {name} is off screen in {where}: {p}");
+                foreach (var (path, rect) in scores.Take(2))
+                {
+                    Assert.False(rect.Contains(new Vector2(p.X, p.Y)), $"{path} covers the {name} in {where}");
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void A_double_wide_window_gets_more_height_than_the_horizontal_angle_alone_gives()
+    {
+        using var level = new PlacedLevel(0);
+        var next = level.World.Runtime.Input.Next;
+        (next.ScreenWidth, next.ScreenHeight) = (2560, 720);
+        level.Frames(2);
+
+        // Holding the horizontal angle alone would leave about 25 degrees of height at 32:9 and cut the floor off.
+        Assert.InRange(level.Get<Camera>("Main Camera").FieldOfView, 32f, 60f);
+    }
+}

@@ -1,0 +1,145 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using HoopDuel.Engine.Templates;
+using HoopDuel.Game.Tests.Flow;
+
+namespace HoopDuel.Game.Tests.Levels;
+
+/// <summary>
+/// A copy of the shipped content with one fault put in: loading the main scene refuses it with the file and
+/// the JSON path of the fault, and places nothing.
+/// </summary>
+public sealed class BrokenContentTests : IDisposable
+{
+    private const string Level = "levels/level0.json";
+    private readonly FlowWorld world = new();
+    private readonly string content = ScratchFolder.New("broken-content");
+
+    public BrokenContentTests() => ScratchFolder.CopyTree(Path.Combine(AppContext.BaseDirectory, "Content"), content);
+
+    public void Dispose()
+    {
+        world.Dispose();
+        ScratchFolder.Delete(content);
+    }
+
+    [Fact]
+    public void The_shipped_content_passes_every_check()
+    {
+        GameScene.Load(world.Runtime, content);
+
+        Assert.NotEmpty(world.Scene.Roots);
+    }
+
+    [Theory]
+    [InlineData("ball below the floor", "PlayerBall", ".position", "the ball 'PlayerBall' stands outside the court")]
+    [InlineData("ball beyond the wall", "BotBall", ".position", "the ball 'BotBall' stands outside the court")]
+    [InlineData("target under the floor", "BotTargets", ".children[0].position", "the bot's target point 'T0' stands outside the court")]
+    [InlineData("basket spot outside", "BasketPoints", ".children[0].position", "the basket's spot 'ForPlayer' stands outside the court")]
+    [InlineData("bot with no targets", "Bot", ".components[0].fields.targetpoints", "the bot has no target point")]
+    [InlineData("negative radius", "PlayerBall", ".components[2].fields.Radius", "-0.35 is out of range")]
+    [InlineData("negative floor size", "Court", ".children[0].components[1].fields.Size[0]", "-16 is out of range")]
+    public void A_level_that_cannot_be_played_is_refused_with_its_file_and_path(string fault, string child, string path, string detail)
+    {
+        var level = ReadLevel();
+        var index = IndexOf(level, child);
+        var node = level["children"]![index]!;
+        switch (fault)
+        {
+            case "ball below the floor":
+                node["position"] = new JsonArray(-5, -0.5, 0);
+                break;
+            case "ball beyond the wall":
+                node["position"] = new JsonArray(20, 0.36, 0);
+                break;
+            case "target under the floor":
+                node["children"]![0]!["position"] = new JsonArray(2.9, -3, 0);
+                break;
+            case "basket spot outside":
+                node["children"]![0]!["position"] = new JsonArray(2, 0, 9);
+                break;
+            case "bot with no targets":
+                node["components"]![0]!["fields"]!["targetpoints"] = new JsonArray();
+                break;
+            case "negative radius":
+                node["components"]![2]!["fields"]!["Radius"] = -0.35;
+                break;
+            case "negative floor size":
+                node["children"]![0]!["components"]![1]!["fields"]!["Size"] = new JsonArray(-16, 1, 5);
+                break;
+        }
+
+        Write(Level, level.ToJsonString());
+
+        var error = LoadFails();
+
+        Assert.Equal((Level, $"$.children[{index}]{path}"), (error.FilePath, error.JsonPath));
+        Assert.Contains(detail, error.Detail, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("""{ "levels": [] }""", "$.levels", "the level list names no level")]
+    [InlineData("""{ }""", "$.levels", "the level list names no level")]
+    [InlineData("""{ "levels": [null] }""", "$.levels[0]", "a level entry is null")]
+    [InlineData("""{ "levels": [{ "template": "levels/lev""", "$", "malformed JSON")]
+    public void A_level_list_with_nothing_to_play_is_refused_at_load(string json, string path, string detail)
+    {
+        Write(GameScene.LevelList, json);
+
+        var error = LoadFails();
+
+        Assert.Equal((GameScene.LevelList, path), (error.FilePath, error.JsonPath));
+        Assert.Contains(detail, error.Detail, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(GameScene.LevelList)]
+    [InlineData(GameScene.ManagersTemplate)]
+    public void A_missing_file_is_refused_at_load(string file)
+    {
+        File.Delete(Path.Combine(content, file));
+
+        var error = LoadFails();
+
+        Assert.Equal((file, "$"), (error.FilePath, error.JsonPath));
+        Assert.Contains("not found in the content folder", error.Detail, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_truncated_level_file_is_refused_at_load()
+    {
+        var text = File.ReadAllText(Path.Combine(content, Level));
+        Write(Level, text[..(text.Length / 2)]);
+
+        var error = LoadFails();
+
+        Assert.Equal(Level, error.FilePath);
+        Assert.Contains("malformed JSON", error.Detail, StringComparison.Ordinal);
+    }
+
+    private static int IndexOf(JsonNode level, string name)
+    {
+        var children = level["children"]!.AsArray();
+        for (var i = 0; i < children.Count; i++)
+        {
+            if ((string?)children[i]!["name"] == name)
+            {
+                return i;
+            }
+        }
+
+        throw new InvalidOperationException($"no child {name}");
+    }
+
+    private JsonNode ReadLevel() =>
+        JsonNode.Parse(File.ReadAllText(Path.Combine(content, Level)), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
+
+    private void Write(string relativePath, string json) => File.WriteAllText(Path.Combine(content, relativePath), json);
+
+    private TemplateException LoadFails()
+    {
+        var error = Assert.Throws<TemplateException>(() => GameScene.Load(world.Runtime, content));
+        Assert.Empty(world.Scene.Roots);
+        return error;
+    }
+}

@@ -1,0 +1,248 @@
+using System.Numerics;
+using HoopDuel.Engine.Input;
+using HoopDuel.Engine.Physics;
+using HoopDuel.Engine.UI;
+using HoopDuel.Game.Duel;
+using HoopDuel.Game.Flow;
+using HoopDuel.Game.Screens;
+using HoopDuel.Game.Tests.Autoplay;
+
+namespace HoopDuel.Game.Tests.Screens;
+
+public class PauseMenuTests
+{
+    // Well clear of the menu's panel and of the HUD, low on the court.
+    private static readonly Vector2 OffMenu = new(100, 100);
+
+    private sealed record Play(List<(bool Player, int Frame)> Baskets, List<(string Status, string Level)> Reports, List<Vector3> Bodies);
+
+    private static List<Vector3> Bodies(AutoplayRun run)
+    {
+        var bodies = new List<PhysicsBody>();
+        run.Scene.FindAll(bodies);
+        return bodies.Select(b => b.SceneObject.Position).ToList();
+    }
+
+    private static Play PlayWithFocusLoss(int lossAt, int awayFrames)
+    {
+        using var run = new AutoplayRun(seed: 5);
+        run.Run(lossAt);
+        if (awayFrames > 0)
+        {
+            run.Runtime.Pause(true);
+            var (bodies, baskets, reports, gameTime, tick) = (Bodies(run), run.Baskets.Count, run.Progression.Count, run.Runtime.Time.GameTime, TickTimer.Instance.Accumulated);
+            var bot = run.Scene.FindFirst<BotBasketballController>();
+            run.Run(awayFrames);
+
+            // Nothing moved, scored, ticked or was reported while the window was away.
+            Assert.Equal(bodies, Bodies(run));
+            Assert.Equal((baskets, reports, gameTime, tick), (run.Baskets.Count, run.Progression.Count, run.Runtime.Time.GameTime, TickTimer.Instance.Accumulated));
+            Assert.Same(bot, run.Scene.FindFirst<BotBasketballController>());
+            Assert.Contains("yes", run.Log.Lines);
+            run.Runtime.Pause(false);
+        }
+
+        run.Run(4000 - lossAt);
+        var shifted = run.Baskets.Select(b => (b.Player, b.Frame > lossAt ? b.Frame - awayFrames : b.Frame)).ToList();
+        return new Play(shifted, run.Progression, Bodies(run));
+    }
+
+    [Fact]
+    public void Losing_focus_freezes_the_duel_and_getting_it_back_goes_on_exactly_where_play_stood()
+    {
+        var straight = PlayWithFocusLoss(900, 0);
+        var interrupted = PlayWithFocusLoss(900, 1200);
+
+        Assert.True(straight.Baskets.Count >= 2, "the run scored too little to show anything");
+        Assert.Equal(straight.Baskets, interrupted.Baskets);
+        Assert.Equal(straight.Reports, interrupted.Reports);
+        Assert.Equal(straight.Bodies, interrupted.Bodies);
+    }
+
+    private sealed class MenuRun : IDisposable
+    {
+        public MenuRun()
+        {
+            Run = new AutoplayRun(seed: 2, autoplay: false);
+            Run.RunUntil(() => GamePlayScreen.Instance.Taptostart.ActiveInHierarchy, 1200);
+            Tap(OffMenu);
+            Run.Run(120);
+            Menu = Run.Scene.FindFirst<PauseMenu>()!;
+        }
+
+        public AutoplayRun Run { get; }
+
+        public PauseMenu Menu { get; }
+
+        public Vector3 PlayerBall => Run.Scene.FindFirst<BasketballController>()!.basketballRig!.SceneObject.Position;
+
+        public void Key(Key key)
+        {
+            Run.Runtime.Input.Next.KeysPressed.Add(key);
+            Run.Run(1);
+        }
+
+        public void Tap(Vector2 at)
+        {
+            Run.Runtime.Input.Press(at);
+            Run.Run(1);
+            Run.Runtime.Input.Release(at);
+            Run.Run(1);
+        }
+
+        public void Click(UIButton button) => Tap(button.GetComponent<UIElement>()!.GetScreenCenter());
+
+        public void Dispose() => Run.Dispose();
+    }
+
+    [Fact]
+    public void Escape_opens_the_menu_over_frozen_play_and_neither_its_clicks_nor_escape_become_a_shot()
+    {
+        using var m = new MenuRun();
+        Assert.Equal(GameState.GAME, GamePlayScreen.gameState);
+        var ball = m.PlayerBall;
+
+        m.Key(Key.Escape);
+        m.Run.Run(30);
+        Assert.True(m.Menu.IsOpen);
+        Assert.True(m.Run.Runtime.Time.IsPaused);
+
+        // A drag on the dim layer and clicks on the menu's buttons reach the menu only.
+        m.Run.Runtime.Input.Press(OffMenu);
+        m.Run.Run(5);
+        m.Run.Runtime.Input.MoveTo(OffMenu + new Vector2(-60, -80));
+        m.Run.Run(5);
+        m.Run.Runtime.Input.Release(OffMenu + new Vector2(-60, -80));
+        m.Run.Run(1);
+        m.Click(m.Menu.SoundButton);
+        m.Click(m.Menu.ResumeButton);
+        Assert.False(m.Menu.IsOpen);
+        m.Run.Run(90);
+        Assert.False(m.Run.Runtime.Time.IsPaused);
+        Assert.False(m.Run.Scene.FindFirst<SlideInput>()!.IsPressed);
+        Assert.Equal(ball, m.PlayerBall);
+
+        // P opens it too and Escape closes it.
+        m.Key(Key.P);
+        Assert.True(m.Menu.IsOpen);
+        m.Key(Key.Escape);
+        Assert.False(m.Menu.IsOpen);
+
+        // The same drag with the menu shut does shoot, so the ball above could have moved.
+        m.Run.Runtime.Input.Press(OffMenu);
+        m.Run.Run(5);
+        m.Run.Runtime.Input.MoveTo(OffMenu + new Vector2(-60, -80));
+        m.Run.Run(5);
+        m.Run.Runtime.Input.Release(OffMenu + new Vector2(-60, -80));
+        m.Run.Run(30);
+        Assert.NotEqual(ball, m.PlayerBall);
+    }
+
+    [Fact]
+    public void Restart_reports_a_fail_and_a_start_of_the_same_level_and_places_it_afresh_waiting_for_the_tap()
+    {
+        using var m = new MenuRun();
+        var level = GameManager.Instance.C_lvl;
+        var reports = m.Run.Progression.Count;
+
+        m.Key(Key.Escape);
+        m.Click(m.Menu.RestartButton);
+
+        Assert.Equal([("fail", "level_1"), ("start", "level_1")], m.Run.Progression.Skip(reports));
+        Assert.False(m.Menu.IsOpen);
+        Assert.NotSame(level, GameManager.Instance.C_lvl);
+        Assert.False(Engine.Core.SceneObject.Exists(level));
+        Assert.Equal(GameState.NONE, GamePlayScreen.gameState);
+        m.Run.Run(2);
+        Assert.False(m.Run.Runtime.Time.IsPaused);
+
+        // One tap starts the new attempt: the abandoned attempt's wait for a tap is gone.
+        m.Tap(OffMenu);
+        Assert.Equal(GameState.GAME, GamePlayScreen.gameState);
+        Assert.Equal(2, m.Run.Progression.Count(r => r.Status == "start"));
+    }
+
+    [Fact]
+    public void Restart_is_offered_only_while_a_level_is_played_or_waits_for_its_tap()
+    {
+        using var m = new MenuRun();
+        m.Key(Key.Escape);
+        Assert.True(m.Menu.RestartButton.Interactable);
+        m.Key(Key.Escape);
+
+        GamePlayScreen.gameState = GameState.GAMEOVER;
+        var reports = m.Run.Progression.Count;
+        m.Key(Key.Escape);
+        Assert.False(m.Menu.RestartButton.Interactable);
+        m.Menu.Restart();
+        Assert.Equal(reports, m.Run.Progression.Count);
+        Assert.True(m.Menu.IsOpen);
+    }
+
+    [Fact]
+    public void Quit_asks_the_host_to_end_and_the_quit_that_follows_saves_the_level()
+    {
+        using var m = new MenuRun();
+        GameManager.Instance.LevelNumber = 4;
+        m.Key(Key.Escape);
+        m.Click(m.Menu.QuitButton);
+        Assert.True(m.Run.Runtime.QuitRequested);
+
+        m.Run.Runtime.Quit(); // what a host does when asked
+        using var file = File.OpenRead(Path.Combine(m.Run.DataFolder, "GameData.Vq"));
+        Assert.Equal(4, GameDataFile.Read(file).Current_Level);
+    }
+
+    [Theory]
+    [InlineData(1f, 1, 1f)]
+    [InlineData(1f, -1, 0.9f)]
+    [InlineData(0.05f, -1, 0f)]
+    [InlineData(0f, -1, 0f)]
+    [InlineData(0.5f, 1, 0.6f)]
+    public void Volume_steps_by_tenths_within_bounds_and_unmutes(float from, int steps, float expected)
+    {
+        using var m = new MenuRun();
+        var sound = m.Run.Runtime.Platform.Sound;
+        sound.Volume = from;
+        sound.Muted = true;
+        m.Menu.ChangeVolume(steps);
+        Assert.Equal(expected, sound.Volume, 5);
+        Assert.False(sound.Muted);
+        Assert.Equal($"{(int)MathF.Round(expected * 100)} %", m.Menu.VolumeLabel.Text);
+    }
+
+    [Fact]
+    public void Keys_move_the_highlight_and_press_sound_volume_and_full_screen_and_m_mutes_with_the_menu_shut()
+    {
+        using var m = new MenuRun();
+        var platform = m.Run.Runtime.Platform;
+        m.Key(Key.M);
+        Assert.True(platform.Sound.Muted);
+        m.Key(Key.M);
+        Assert.False(platform.Sound.Muted);
+
+        m.Key(Key.Escape);
+        Assert.Equal(PauseMenu.ResumeRow, m.Menu.SelectedRow);
+        m.Key(Key.Up); // wraps to the bottom row
+        Assert.Equal(PauseMenu.QuitRow, m.Menu.SelectedRow);
+        m.Key(Key.Up);
+        m.Key(Key.Enter);
+        Assert.True(platform.Screen.FullScreen);
+        Assert.Equal("Full screen: On", m.Menu.FullScreenLabel.Text);
+
+        m.Key(Key.Up);
+        m.Key(Key.Left);
+        m.Key(Key.Left);
+        Assert.Equal(0.8f, platform.Sound.Volume, 5);
+        m.Key(Key.Space);
+        Assert.True(platform.Sound.Muted);
+        Assert.Equal("Sound: Off", m.Menu.SoundLabel.Text);
+
+        m.Key(Key.Down);
+        m.Key(Key.Down);
+        m.Key(Key.Down); // wraps to the top row: Resume
+        m.Key(Key.Enter);
+        Assert.False(m.Menu.IsOpen);
+        Assert.False(m.Run.Runtime.QuitRequested);
+    }
+}
