@@ -27,7 +27,7 @@ internal static class RenderBudget
         var levels = args.Length > 0 ? args.Select(int.Parse).ToArray() : [0, 3, 9];
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DesktopHost.DefaultWidth, DesktopHost.DefaultHeight, "HoopDuel render budget");
+        Raylib.InitWindow(1280, 720, "HoopDuel render budget");
         Raylib.SetTargetFPS(0);
         plain = Raylib.LoadMaterialDefault();
         var full = new List<double>();
