@@ -5,15 +5,14 @@ namespace HoopDuel.Desktop.Rendering;
 
 /// <summary>
 /// A simple arena around the court, so the world does not end in a flat gradient: tiers of seats rising behind
-/// the back of the floor and a dim hall beyond, laid out from the floor's size and dimmed so the court stays
-/// the brightest thing on screen.
+/// the back of the floor, laid out from the floor's size and dimmed so the court stays the brightest thing on
+/// screen. Above and beyond them the background gradient is the hall's dark roof.
 /// </summary>
 internal sealed partial class SceneRenderer
 {
     private const int Tiers = 7;
     private static readonly Vector4 TierNear = new Vector4(0.36f, 0.49f, 0.69f, 1f) * 0.55f;
     private static readonly Vector4 TierFar = new Vector4(0.56f, 0.70f, 0.88f, 1f) * 0.48f;
-    private static readonly Raylib_cs.Color Hall = new(22, 34, 60, 255);
 
     private unsafe void DrawArena()
     {
@@ -40,12 +39,5 @@ internal sealed partial class SceneRenderer
             var centre = new Vector3((floorMin.X + floorMax.X) * 0.5f, height * 0.5f, back - (step * (i + 0.5f)));
             Submit(meshes.Box, mat, Matrix4x4.CreateScale(width, height, step) * Matrix4x4.CreateTranslation(centre));
         }
-
-        // The hall: a dark far wall and roof closing the view behind the tiers and above the court.
-        mat.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.WhiteTexture;
-        mat.Maps[(int)MaterialMapIndex.Albedo].Color = Hall;
-        Raylib.SetShaderValue(shader, uvTilingLoc, Vector2.One, ShaderUniformDataType.Vec2);
-        var far = back - (1.3f * Tiers) - 0.5f;
-        Submit(meshes.Box, mat, Matrix4x4.CreateScale(width + 40f, 40f, 1f) * Matrix4x4.CreateTranslation((floorMin.X + floorMax.X) * 0.5f, 10f, far));
     }
 }
