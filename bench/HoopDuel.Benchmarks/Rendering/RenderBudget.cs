@@ -18,7 +18,10 @@ namespace HoopDuel.Benchmarks.Rendering;
 /// </summary>
 internal static class RenderBudget
 {
-    private const int Block = 20;
+    private const int Block = 12;
+
+    /// <summary>Frames at the start of each block left out: the renderer's queued work can spill into the next frame.</summary>
+    private const int Settle = 2;
     private static readonly List<MeshRenderer> Found = [];
     private static Material plain;
 
@@ -33,6 +36,7 @@ internal static class RenderBudget
         var full = new List<double>();
         var rough = new List<double>();
         var bare = new List<double>();
+        var noUi = new List<double>();
         using (var textures = new TextureFactory(_ => { }))
         using (var scene = new SceneRenderer(textures))
         using (var ui = new UiRenderer(Session.ContentRoot, textures, _ => { }))
@@ -40,14 +44,15 @@ internal static class RenderBudget
         {
             foreach (var level in levels)
             {
-                Measure(level, textures, scene, ui, meshes, [full, rough, bare]);
+                Measure(level, textures, scene, ui, meshes, [full, rough, bare, noUi]);
             }
         }
 
         Raylib.CloseWindow();
-        Console.WriteLine($"levels {string.Join(", ", levels.Select(l => l + 1))}, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {full.Count} frames each, blocks of {Block} taken in turn");
+        Console.WriteLine($"levels {string.Join(", ", levels.Select(l => l + 1))}, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {full.Count} frames each, blocks of {Block} taken in turn, the first {Settle} of each left out");
         Console.WriteLine($"game renderer             median {Percentile(full, 0.5):F2} ms  p95 {Percentile(full, 0.95):F2} ms  ratio {Percentile(full, 0.5) / Percentile(bare, 0.5):F2}");
         Console.WriteLine($"game renderer, no smoothing median {Percentile(rough, 0.5):F2} ms  p95 {Percentile(rough, 0.95):F2} ms  ratio {Percentile(rough, 0.5) / Percentile(bare, 0.5):F2}");
+        Console.WriteLine($"game renderer, no UI      median {Percentile(noUi, 0.5):F2} ms  p95 {Percentile(noUi, 0.95):F2} ms  ratio {Percentile(noUi, 0.5) / Percentile(bare, 0.5):F2}");
         Console.WriteLine($"bare meshes               median {Percentile(bare, 0.5):F2} ms  p95 {Percentile(bare, 0.95):F2} ms");
         Console.WriteLine("budget: ratio at most 1.50, frame within 16.67 ms (60 fps)");
         return 0;
@@ -68,10 +73,10 @@ internal static class RenderBudget
         var sw = new Stopwatch();
         runtime.Drawing = () =>
         {
-            var measuring = frame >= 300;
+            var measuring = frame >= 300 && frame % Block >= Settle;
             var way = (frame / Block) % times.Length;
             var useBare = way == 2;
-            scene.SmoothEdges = way == 0;
+            scene.SmoothEdges = way is 0 or 3;
             sw.Restart();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(27, 42, 73, 255));
@@ -82,7 +87,10 @@ internal static class RenderBudget
             else
             {
                 scene.Draw(runtime.Scene, Vector2.Zero);
-                ui.Draw(runtime.Scene, Raylib.GetScreenHeight());
+                if (way != 3)
+                {
+                    ui.Draw(runtime.Scene, Raylib.GetScreenHeight());
+                }
             }
 
             Raylib.EndDrawing();

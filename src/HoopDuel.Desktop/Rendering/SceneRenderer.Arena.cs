@@ -40,4 +40,36 @@ internal sealed partial class SceneRenderer
             Submit(meshes.Box, mat, Matrix4x4.CreateScale(width, height, step) * Matrix4x4.CreateTranslation(centre));
         }
     }
+
+    /// <summary>
+    /// The background gradient as a wall far behind everything, drawn after the solid meshes so that only the
+    /// pixels they leave open are filled: a full-screen gradient under the court would shade every pixel twice.
+    /// </summary>
+    private void DrawSky(Camera3D view, float far)
+    {
+        var forward = Vector3.Normalize(view.Target - view.Position);
+        var right = Vector3.Normalize(Vector3.Cross(forward, view.Up));
+        var up = Vector3.Cross(right, forward);
+        var distance = far * 0.9f;
+        var aspect = Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight());
+        var halfHeight = (view.Projection == CameraProjection.Orthographic ? view.FovY * 0.5f : distance * MathF.Tan(view.FovY * 0.5f * MathF.PI / 180f)) * 1.02f;
+        var halfWidth = halfHeight * aspect;
+        var centre = view.Position + (forward * distance);
+        var (top, bottom) = (up * halfHeight, up * -halfHeight);
+        Rlgl.SetTexture(textures.WhiteTexture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        SkyCorner(centre + top - (right * halfWidth), SkyTop);
+        SkyCorner(centre + bottom - (right * halfWidth), SkyBottom);
+        SkyCorner(centre + bottom + (right * halfWidth), SkyBottom);
+        SkyCorner(centre + top + (right * halfWidth), SkyTop);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void SkyCorner(Vector3 p, Raylib_cs.Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(0.5f, 0.5f);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
 }

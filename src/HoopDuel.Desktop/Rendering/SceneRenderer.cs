@@ -89,7 +89,6 @@ internal sealed partial class SceneRenderer : IDisposable
 
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(SkyTop);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, SkyTop, SkyBottom);
         var view = BuildCamera(camera, nudge);
         LastCamera = view;
         eye = view.Position;
@@ -101,6 +100,9 @@ internal sealed partial class SceneRenderer : IDisposable
         DrawOpaqueMeshes(scene);
         FindFloor();
         DrawArena();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        DrawSky(view, camera.Far);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
