@@ -24,7 +24,7 @@ tar -C "$tmp/un packed" -xzf "$archive"
 game="$tmp/un packed/HoopDuel-$version-linux-x64"
 
 for f in HoopDuel README.txt LICENSE.txt THIRD-PARTY-NOTICES.txt licences/dotnet-LICENSE.txt licences/Jitter2-LICENSE.txt \
-    Content/fonts/LICENSE Content/fonts/DejaVuSans.ttf Content/levels.json hoopduel.desktop hoopduel.png install-desktop-entry.sh; do
+    Content/fonts/LICENSE Content/levels.json hoopduel.desktop hoopduel.png install-desktop-entry.sh; do
     [ -e "$game/$f" ] || fail "the archive has no $f"
 done
 [ -x "$game/HoopDuel" ] || fail "HoopDuel is not executable"

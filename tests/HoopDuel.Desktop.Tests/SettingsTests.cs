@@ -54,6 +54,26 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public async Task A_pipe_where_the_settings_should_be_gives_the_defaults_at_once_and_is_left_alone()
+    {
+        var path = Path.Combine(folder, SettingsFile.FileName);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+        {
+            await mkfifo.WaitForExitAsync();
+        }
+
+        // Reading a pipe waits for a writer that never comes: the start must not.
+        var file = File;
+        var settings = await Task.Run(file.Load).WaitAsync(TimeSpan.FromSeconds(10));
+        file.Save(new DesktopSettings(0.3f, Muted: true, FullScreen: false, null));
+
+        Assert.Equal(new DesktopSettings(), settings);
+        Assert.Contains("not a plain file", Assert.Single(log.Lines), StringComparison.Ordinal);
+        Assert.Equal([SettingsFile.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
+        Assert.Equal(PathKind.NotAFile, PathProbe.KindOf(path));
+    }
+
+    [Fact]
     public void The_window_opens_on_a_visible_monitor_and_never_larger_than_it()
     {
         var cases = new (ScreenRect? Remembered, ScreenRect[] Monitors, ScreenRect Expected)[]

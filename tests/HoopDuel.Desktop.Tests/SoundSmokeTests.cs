@@ -45,4 +45,23 @@ public sealed class SoundSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.True(loudest > median + 8 && loudest < -3, $"no hit stands above the crowd, or one is too loud: {summary}");
         Assert.DoesNotContain(heard, s => s is short.MaxValue or short.MinValue or -short.MaxValue);
     }
+
+    [Fact]
+    public void Without_a_sound_server_the_window_says_so_once_and_plays_on()
+    {
+        // A runtime folder with no server in it: the audio library finds nothing to play to here (unless the
+        // machine has a sound card of its own, which then plays instead).
+        var empty = Directory.CreateDirectory(Path.Combine(folder, "runtime")).FullName;
+        var run = DesktopProcess.RunUnderXvfb(
+            ["--frames", "240", "--autoplay", "--seed", "3", "--data-dir", Path.Combine(folder, "data")],
+            new Dictionary<string, string?> { ["XDG_RUNTIME_DIR"] = empty, ["PULSE_SERVER"] = null });
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+        var lines = run.Stdout.Split('\n').Select(l => l.Trim()).ToArray();
+        var silent = lines.Count(l => l == "No audio device: the game plays on without sound.");
+        var heard = lines.Count(l => l.StartsWith("Sound: ", StringComparison.Ordinal));
+        Assert.True(silent + heard == 1, $"{silent} lines of no device and {heard} of sounds made:\n{run.Stdout}");
+        Assert.Contains("------->Timer Tick STrat", lines);
+        Assert.DoesNotContain("Exception", run.Stdout, StringComparison.Ordinal);
+    }
 }

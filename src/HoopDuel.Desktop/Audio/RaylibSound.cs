@@ -6,10 +6,10 @@ using Raylib_cs;
 namespace HoopDuel.Desktop.Audio;
 
 /// <summary>
-/// The game's sounds through the window library's audio: every sound is made at start-up, loaded with a
-/// few voices so that quick repeats overlap instead of cutting each other off, and the crowd's loop is
-/// streamed. Without an audio device (a server without sound, a broken driver) it says so once in the
-/// log and stays silent; volume and mute still keep their values.
+/// The game's sounds through the window library's audio: every sound is made at start-up (off the main
+/// thread, loaded once made) with a few voices so that quick repeats overlap instead of cutting each other
+/// off, and the crowd's loop is streamed. Without an audio device (a server without sound, a broken
+/// driver) it says so once in the log and stays silent; volume and mute still keep their values.
 /// </summary>
 internal sealed unsafe class RaylibSound : ISound, IDisposable
 {

@@ -33,9 +33,15 @@ internal sealed class SettingsFile
         byte[] bytes;
         try
         {
-            if (!File.Exists(Path))
+            switch (PathProbe.KindOf(Path))
             {
-                return new DesktopSettings();
+                case PathKind.Missing:
+                    return new DesktopSettings();
+                case PathKind.NotAFile:
+                    // A pipe would block the start for ever; a folder or a device is no settings file either.
+                    writeFailureReported = true;
+                    log.Write($"The settings '{Path}' are not a plain file (a folder, a pipe or a device); using the defaults and leaving it alone.");
+                    return new DesktopSettings();
             }
 
             bytes = File.ReadAllBytes(Path);
@@ -62,6 +68,11 @@ internal sealed class SettingsFile
     {
         try
         {
+            if (PathProbe.KindOf(Path) == PathKind.NotAFile)
+            {
+                throw new IOException("it is not a plain file");
+            }
+
             AtomicFile.Replace(Path, settings, static (stream, s) => Write(stream, s));
             writeFailureReported = false;
         }

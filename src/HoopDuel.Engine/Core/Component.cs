@@ -142,6 +142,15 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// Called at the start of the first frame in which play stands frozen (see <see cref="Runtime.Freeze"/>),
+    /// before that frame's input. A component that does not run while paused misses every frame until play
+    /// goes on, a pointer's release among them, so this is where it drops a press or drag it was following.
+    /// </summary>
+    protected virtual void OnFrozen()
+    {
+    }
+
     /// <summary>Called once when the app quits.</summary>
     protected virtual void OnQuit()
     {
@@ -211,6 +220,7 @@ public abstract class Component
     internal void InvokeOnCollisionEnd2D(Collision collision) => OnCollisionEnd2D(collision);
     internal void InvokeOnTriggerEnter(Collider other) => OnTriggerEnter(other);
     internal void InvokeOnAppPause(bool paused) => OnAppPause(paused);
+    internal void InvokeOnFrozen() => OnFrozen();
     internal void InvokeOnQuit() => OnQuit();
     internal void InvokeOnRemoved() => OnRemoved();
 

@@ -13,11 +13,12 @@ namespace HoopDuel.Engine.Core;
 /// <remarks>
 /// The order of one frame is fixed here and nowhere else:
 /// <list type="number">
-/// <item>clocks advance (real delta from the clock, capped; scaled delta = real × time scale, or 0 while play is frozen);</item>
+/// <item>clocks advance (real delta from the clock, capped; scaled delta = real × time scale, or 0 while play is frozen);
+/// on the first frozen frame every enabled component is told (<see cref="Component"/>'s frozen call);</item>
 /// <item>the host's input for this frame becomes current;</item>
 /// <item>first-frame calls of components enabled since the last frame;</item>
 /// <item>physics: fixed steps while scaled time has built up for them, reports delivered after each step;</item>
-/// <item>per-frame calls of enabled components, in the order they were enabled;</item>
+/// <item>per-frame calls of enabled components, in the order they were enabled (a class that leaves the call empty is not called);</item>
 /// <item>frame routines resume: next-frame, scaled-time and real-time waits;</item>
 /// <item>tweens advance;</item>
 /// <item>work posted to the main thread runs (including due asynchronous real-time waits);</item>
@@ -122,7 +123,8 @@ public sealed class Runtime
     /// Freezes play on behalf of <paramref name="holder"/> from the next frame on: game time, physics, the
     /// game clock's tweens and waits, and the per-frame calls and routines of components that do not run
     /// while paused all stand still. Play goes on once every holder has let go (<see cref="Unfreeze"/>), so
-    /// a menu and a lost focus can hold it independently. Holding twice is holding once.
+    /// a menu and a lost focus can hold it independently. Holding twice is holding once. The first frozen
+    /// frame tells every enabled component, so that input followed across the freeze can be dropped.
     /// </summary>
     public void Freeze(object holder)
     {
@@ -164,6 +166,9 @@ public sealed class Runtime
         if (paused && !wasPaused)
         {
             frozenSince = Time.RealTime - Time.UnscaledDeltaTime;
+
+            // Before this frame's input: what the frozen frames bring is not for them.
+            Scene.Broadcast(static c => c.InvokeOnFrozen());
         }
         else if (wasPaused && !paused)
         {

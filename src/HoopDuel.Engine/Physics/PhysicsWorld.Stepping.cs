@@ -6,6 +6,8 @@ namespace HoopDuel.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    private readonly List<PhysicsBody> broken = [];
+
     internal void Step(float dt)
     {
         Sync(dt);
@@ -70,6 +72,15 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
+            // The library can, rarely, leave a body's state not a number after a contact; its next step would
+            // then throw out of the frame and end the game. Such a body is built afresh (its contacts hold the
+            // bad numbers too) and comes back at rest in its last pose, which the object still has.
+            if (!IsFinite(rigid.Position) || !IsFinite(rigid.Velocity) || !IsFinite(rigid.AngularVelocity))
+            {
+                broken.Add(e.Component);
+                continue;
+            }
+
             e.Owner.Position = rigid.Position;
             e.Owner.Rotation = rigid.Orientation;
             e.Stamp = ChainStamp(e.Owner);
@@ -80,5 +91,14 @@ public sealed partial class PhysicsWorld
         }
 
         syncedTransformVersion = SceneObject.AnyTransformVersion;
+        foreach (var body in broken)
+        {
+            body.Enabled = false;
+            body.Enabled = true;
+        }
+
+        broken.Clear();
     }
+
+    private static bool IsFinite(JVector v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

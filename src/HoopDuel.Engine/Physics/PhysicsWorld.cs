@@ -22,7 +22,9 @@ namespace HoopDuel.Engine.Physics;
 /// The two report objects are reused for every report (see <see cref="Collision"/>). Queries see triggers
 /// like any other collider, and they see changes made since the last step. Continuous collision detection
 /// stays off: at the 0.02 s step a ball below about 15 units per second does not pass through boards at
-/// least 0.2 thick.
+/// least 0.2 thick. A step in which nothing is awake and nothing was added, removed, moved or changed since
+/// the library's last step does not step the library, which would change nothing (see <see cref="IdleStepCount"/>);
+/// the rest of the step, reports included, runs as always.
 /// The class is split by concern: registration here, then syncing the scene into the world, stepping,
 /// touch reports and their delivery, and queries, each in its own file.
 /// </remarks>

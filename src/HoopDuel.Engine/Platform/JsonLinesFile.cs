@@ -14,6 +14,7 @@ internal sealed class JsonLinesFile
     private readonly string folder;
     private readonly ILogSink? log;
     private readonly Func<DateTime> now;
+    private readonly Func<string, Stream> open;
     private readonly ArrayBufferWriter<byte> buffer = new(256);
     private Utf8JsonWriter? writer;
 
@@ -21,8 +22,9 @@ internal sealed class JsonLinesFile
     // per report, and a folder that comes back is worth hearing about again if it fails later.
     private bool failureReported;
 
-    public JsonLinesFile(string dataFolder, string fileName, ILogSink? log, Func<DateTime>? now)
+    public JsonLinesFile(string dataFolder, string fileName, ILogSink? log, Func<DateTime>? now, Func<string, Stream>? open = null)
     {
+        this.open = open ?? (static path => new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete));
         this.now = now ?? (static () => DateTime.UtcNow);
         folder = dataFolder;
         FilePath = Path.Combine(dataFolder, fileName);
@@ -53,7 +55,14 @@ internal sealed class JsonLinesFile
         try
         {
             Directory.CreateDirectory(folder);
-            using var stream = new FileStream(FilePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+
+            // A pipe or a device there would take the lines and block once its buffer is full, or never be a file.
+            if (PathProbe.KindOf(FilePath) == PathKind.NotAFile)
+            {
+                throw new IOException("it is not a plain file");
+            }
+
+            using var stream = open(FilePath);
 
             // A line cut short by an earlier crash would swallow this one; start it on a fresh line instead.
             if (stream.Length > 0)
@@ -72,7 +81,7 @@ internal sealed class JsonLinesFile
             stream.Flush();
             failureReported = false;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             if (!failureReported)
             {

@@ -17,15 +17,24 @@ public class GameSounds : Component
     /// <summary>Loudness of the crowd's murmur under play.</summary>
     public float crowdVolume = 0.35f;
 
+    /// <summary>How much louder the murmur grows at the height of its swell after a basket, 1 for twice as loud.</summary>
+    public float swell = 0.8f;
+
+    /// <summary>Seconds of game time the murmur takes to swell after a basket and to settle again.</summary>
+    public float swellRise = 0.3f;
+
+    public float swellFall = 1.6f;
+
     private EventSystem? events;
     private bool murmuring;
     private bool hushed;
+    private double swellStart = double.NegativeInfinity;
     private UIButton? lastPressed;
     private bool wasPlaying = true;
 
     // A basket that does not end the level is a point of a race. The score race answers the same basket in
-    // the same frame, before or after this component hears it, so the chime waits for the frame routine and
-    // is dropped when the level ended in the basket's frame.
+    // the same frame, before or after this component hears it, so the chime waits for the next per-frame call
+    // and is dropped when the level ended in the basket's frame.
     private bool pointPending;
     private bool pointForPlayer;
     private int pointFrame = -1;
@@ -56,8 +65,13 @@ public class GameSounds : Component
         if (murmuring && hushed != Time.IsPaused)
         {
             hushed = Time.IsPaused;
-            sound.SetLoop(SoundNames.Crowd, hushed ? 0f : crowdVolume);
+            sound.SetLoop(SoundNames.Crowd, CrowdLoudness());
         }
+        else if (murmuring && !hushed && Time.GameTime - swellStart <= swellRise + swellFall + Time.DeltaTime)
+        {
+            sound.SetLoop(SoundNames.Crowd, CrowdLoudness());
+        }
+
         if (pointPending)
         {
             pointPending = false;
@@ -94,7 +108,24 @@ public class GameSounds : Component
     {
         pointPending = false;
         murmuring = true;
-        Runtime.Platform.Sound.SetLoop(SoundNames.Crowd, hushed ? 0f : crowdVolume);
+        swellStart = double.NegativeInfinity;
+        Runtime.Platform.Sound.SetLoop(SoundNames.Crowd, CrowdLoudness());
+    }
+
+    // The murmur's loudness now: nothing while play is frozen, else its level, raised for a while after a
+    // basket (a quick rise, then a slow settling back).
+    private float CrowdLoudness()
+    {
+        if (hushed)
+        {
+            return 0f;
+        }
+
+        var t = (float)(Time.GameTime - swellStart);
+        var shape = t < 0f ? 0f
+            : t < swellRise ? t / swellRise
+            : MathF.Max(0f, 1f - ((t - swellRise) / swellFall));
+        return crowdVolume * (1f + (swell * shape));
     }
 
     private void Scored(bool isPlayerBall)
@@ -102,6 +133,7 @@ public class GameSounds : Component
         var sound = Runtime.Platform.Sound;
         sound.Play(SoundNames.Swish, 1f, isPlayerBall ? 1f : 0.96f);
         sound.Play(SoundNames.Cheer, isPlayerBall ? 0.8f : 0.45f);
+        swellStart = Time.GameTime;
         pointPending = true;
         pointForPlayer = isPlayerBall;
         pointFrame = Time.FrameCount;

@@ -14,6 +14,8 @@ namespace HoopDuel.Game.Audio;
 /// </summary>
 public class ImpactSound : Component
 {
+    private const int RandomStream = 0x534E;
+
     // Per surface: the sound, its loudness at full speed and its pitch, in the order of Surface.
     private static readonly (string Name, float Gain, float Pitch)[] Sounds =
     [
@@ -39,7 +41,11 @@ public class ImpactSound : Component
     /// <summary>Seconds of game time before the same surface sounds again.</summary>
     public float cooldown = 0.15f;
 
+    /// <summary>Largest random change of pitch per hit, as a fraction: bounces of the same speed never sound quite alike.</summary>
+    public float pitchJitter = 0.03f;
+
     private readonly double[] lastPlayed = NewTimes();
+    private Random? random;
 
     /// <summary>The sound, loudness (0 to 1) and pitch of a hit on a surface at an impact speed; loudness 0 when it is not heard.</summary>
     public (string Name, float Volume, float Pitch) SoundOf(Surface surface, float impactSpeed)
@@ -142,7 +148,9 @@ public class ImpactSound : Component
         }
 
         last = now;
-        Runtime.Platform.Sound.Play(name, volume, pitch);
+        random ??= Runtime.Platform.CreateRandom(RandomStream);
+        var jitter = 1f + (pitchJitter * ((2f * random.NextSingle()) - 1f));
+        Runtime.Platform.Sound.Play(name, volume, pitch * jitter);
     }
 
     protected override void OnCollisionBegin(Collision collision) => Hear(collision);

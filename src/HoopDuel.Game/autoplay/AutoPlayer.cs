@@ -147,6 +147,18 @@ public sealed class AutoPlayer : Component
 
     protected override void OnDisabled() => gesture.Cancel(Input);
 
+    // A freeze drops the shot under way as the controls drop it: the finger lifts in the frozen frame, the
+    // shot is not counted, and a fresh one is aimed once play goes on.
+    protected override void OnFrozen()
+    {
+        if (gesture.Active && gestureIsShot)
+        {
+            gesture.Cancel(Input);
+            gestureIsShot = false;
+            pending = AutoplayTask.None;
+        }
+    }
+
     protected override void OnFrame()
     {
         FindLevel();

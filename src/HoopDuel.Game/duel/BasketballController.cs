@@ -49,6 +49,16 @@ public class BasketballController : Component
 
     protected override void OnFirstFrame() => HideShootArrow();
 
+    // A freeze ends the slide without a release (see SlideInput), so the aim it showed goes with it; the
+    // ball keeps what it had. Outside play the arrow is left as it was, as a release there leaves it.
+    protected override void OnFrozen()
+    {
+        if (GamePlayScreen.IsGame())
+        {
+            HideShootArrow();
+        }
+    }
+
     private void UpdateShootArrow(Vector2 mouseDelta)
     {
         var arrow = shootArrow!.SceneObject;

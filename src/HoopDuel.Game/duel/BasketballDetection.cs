@@ -164,13 +164,17 @@ public class BasketballDetection : Component
             return;
         }
 
-        var velocity = rgbd.Velocity;
+        var velocity = ArrivingVelocity(collision);
         var speed = velocity.Length();
         var d = velocity / speed;
         var r = d - (2f * Vector3.Dot(d, collisionNormal) * collisionNormal);
         Runtime.Log("Out Direction: " + VectorText(r));
         rgbd.Velocity = r * MathF.Max(speed, minVelocity);
     }
+
+    // The report comes after the step whose solver has already bounced the ball off the pad; the velocity
+    // it came in with is the one taken when the touch began (the other side's velocity is ~0 for a pad).
+    private static Vector3 ArrivingVelocity(Collision collision) => (collision.Body?.Velocity ?? Vector3.Zero) - collision.RelativeVelocity;
 
     /// <summary>A vector as the log shows it: "(x, y, z)" with two decimals, e.g. "(0.71, -0.71, 0.00)".</summary>
     internal static string VectorText(Vector3 v) => string.Create(CultureInfo.InvariantCulture, $"({v.X:F2}, {v.Y:F2}, {v.Z:F2})");
@@ -206,7 +210,7 @@ public class BasketballDetection : Component
             return;
         }
 
-        if (!(rgbd != null && rgbd.Speed > PerfectHitSpeed) || collision.ContactCount == 0)
+        if (!(rgbd != null && ArrivingVelocity(collision).Length() > PerfectHitSpeed) || collision.ContactCount == 0)
         {
             return;
         }

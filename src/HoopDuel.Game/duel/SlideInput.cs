@@ -27,6 +27,14 @@ public class SlideInput : Component
     /// <summary>The last drag vector reported; zero after a release.</summary>
     public Vector2 DragVector => dragVector;
 
+    // The release may come while play stands frozen and go unseen: a freeze ends the slide with no
+    // release report, and the next press after it starts a fresh one.
+    protected override void OnFrozen()
+    {
+        isPressed = false;
+        dragVector = Vector2.Zero;
+    }
+
     protected override void OnFrame()
     {
         var input = Input;

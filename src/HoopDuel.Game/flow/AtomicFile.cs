@@ -1,3 +1,5 @@
+using HoopDuel.Engine.Platform;
+
 namespace HoopDuel.Game.Flow;
 
 /// <summary>
@@ -16,7 +18,7 @@ public static class AtomicFile
     /// failure leaves the old file as it was and throws the error after removing the temporary file.
     /// </summary>
     public static void Replace<TState>(string path, TState state, Action<Stream, TState> write) =>
-        Replace(path, state, write, FileSystemProbe.FlushFolder);
+        Replace(path, state, write, PathProbe.FlushFolder);
 
     /// <summary>As above, with the folder flush handed in so that its place in the order can be watched.</summary>
     internal static void Replace<TState>(string path, TState state, Action<Stream, TState> write, Action<string> flushFolder)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using HoopDuel.Engine.Platform;
 
 namespace HoopDuel.Game.Flow;
 
@@ -34,12 +35,12 @@ public class DataManager : GenericS<DataManager>
 
     public void LoadData()
     {
-        switch (FileSystemProbe.KindOf(path))
+        switch (PathProbe.KindOf(path))
         {
-            case SavePathKind.Missing:
+            case PathKind.Missing:
                 SaveData();
                 return;
-            case SavePathKind.NotAFile:
+            case PathKind.NotAFile:
                 ReportNotAFile();
                 return;
         }
@@ -58,8 +59,8 @@ public class DataManager : GenericS<DataManager>
 
     public void SaveData()
     {
-        var kind = FileSystemProbe.KindOf(path);
-        if (kind == SavePathKind.NotAFile)
+        var kind = PathProbe.KindOf(path);
+        if (kind == PathKind.NotAFile)
         {
             ReportNotAFile();
             return;
@@ -67,7 +68,7 @@ public class DataManager : GenericS<DataManager>
 
         if (fileUnread)
         {
-            if (kind == SavePathKind.RegularFile)
+            if (kind == PathKind.RegularFile)
             {
                 if (TryReadFile(out var loaded))
                 {
@@ -178,7 +179,13 @@ public class DataManager : GenericS<DataManager>
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Runtime.Log($"Save file '{path}' could not be read because {reason}, and it could not be kept aside ({ex.Message}).");
+            // Left where it is, it is not written over either: later saves try to set it aside again.
+            fileUnread = true;
+            if (!storageFailureReported)
+            {
+                storageFailureReported = true;
+                Runtime.Log($"Save file '{path}' could not be read because {reason}, and it could not be kept aside ({ex.Message}); it is left as it is.");
+            }
         }
     }
 

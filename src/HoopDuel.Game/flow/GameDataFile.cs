@@ -35,7 +35,7 @@ public static class GameDataFile
     /// <summary>Writes <paramref name="data"/> as a whole file; the stream stays open.</summary>
     public static void Write(Stream stream, GameData data) => Write(stream, data, LibraryName);
 
-    internal static void Write(Stream stream, GameData data, string libraryName)
+    internal static void Write(Stream stream, GameData data, string libraryName, string className = ClassName)
     {
         ArgumentNullException.ThrowIfNull(data);
 
@@ -54,7 +54,7 @@ public static class GameDataFile
 
         w.Write(ClassWithMembersAndTypes);
         w.Write(RootId);
-        w.Write(ClassName);
+        w.Write(className);
         w.Write(MemberNames.Length);
         foreach (var name in MemberNames)
         {
@@ -131,7 +131,8 @@ public static class GameDataFile
     private static GameData Decode(byte[] bytes)
     {
         var root = NrbfDecoder.Decode(new MemoryStream(bytes, writable: false));
-        if (root is not ClassRecord record || record.TypeName.FullName != ClassName)
+        // The platform's formatter, given this very class, names it with its namespace.
+        if (root is not ClassRecord record || (record.TypeName.FullName != ClassName && record.TypeName.FullName != typeof(GameData).FullName))
         {
             var found = root is ClassRecord other ? other.TypeName.FullName : root.RecordType.ToString();
             throw new GameDataFormatException($"it holds '{found}', not a {ClassName} record");

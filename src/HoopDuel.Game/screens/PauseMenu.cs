@@ -46,6 +46,7 @@ public class PauseMenu : Component
     public UIText FullScreenLabel = null!;
 
     private int selected;
+    private int shownPercent = -1;
 
     /// <summary>True while the menu is up and holds play frozen.</summary>
     public bool IsOpen { get; private set; }
@@ -257,7 +258,14 @@ public class PauseMenu : Component
     {
         var sound = Runtime.Platform.Sound;
         SoundLabel.Text = sound.Muted ? "Sound: Off" : "Sound: On";
-        VolumeLabel.Text = ((int)MathF.Round(sound.Volume * 100f)).ToString(CultureInfo.InvariantCulture) + " %";
+        var percent = (int)MathF.Round(sound.Volume * 100f);
+        if (percent != shownPercent)
+        {
+            // Refreshed every frame while open, so the text is only made anew when the number changes.
+            shownPercent = percent;
+            VolumeLabel.Text = percent.ToString(CultureInfo.InvariantCulture) + " %";
+        }
+
         FullScreenLabel.Text = Runtime.Platform.Screen.FullScreen ? "Full screen: On" : "Full screen: Off";
         RestartButton.Interactable = LevelRestart.IsPossible;
 

@@ -25,6 +25,14 @@ public class FreezeTests
         protected override void OnFrame() => Frames++;
     }
 
+    // Notes each frozen call with the frame it came in and whether that frame's press was already current.
+    private sealed class FreezeWatcher : Component
+    {
+        public List<(int Frame, bool SawPress)> Calls { get; } = [];
+
+        protected override void OnFrozen() => Calls.Add((Time.FrameCount, Input.PointerWentDown));
+    }
+
     private static IEnumerator Marks(List<string> journal, Runtime runtime, object wait, string name)
     {
         yield return wait;
@@ -83,6 +91,31 @@ public class FreezeTests
 
         Assert.Equal(other.Runtime.Time.GameTime, p.Runtime.Time.GameTime, 9);
         Assert.Equal(balls[1].Position, balls[0].Position);
+    }
+
+    [Fact]
+    public void Components_are_told_once_on_the_first_frozen_frame_before_its_input_and_a_freeze_no_frame_saw_tells_nobody()
+    {
+        var host = new SceneObject("host");
+        var game = host.AddComponent<FreezeWatcher>();
+        p.Scene.Add(host);
+        p.Steps(2);
+
+        // Let go before any frame ran: play never stood still, so nothing was missed.
+        p.Runtime.Freeze(this);
+        p.Runtime.Unfreeze(this);
+        p.Steps(1);
+        Assert.Empty(game.Calls);
+
+        p.Runtime.Freeze(this);
+        p.Runtime.Input.Press(Vector2.One);
+        p.Steps(5);
+        p.Runtime.Unfreeze(this);
+        p.Steps(2);
+        p.Runtime.Pause(true);
+        p.Steps(3);
+
+        Assert.Equal([(4, false), (11, false)], game.Calls);
     }
 
     [Fact]

@@ -79,6 +79,12 @@ public class HitTestTests
 
         Assert.Equal(new Rect(1590, 900, 300, 150), corner.GetScreenRect());
         Assert.Equal(new Vector2(-20, -20), corner.AnchoredPosition);
+
+        // A portrait screen scales by its width instead, so a layout made 1280 wide still fits across it.
+        h.Resize(720, 1280);
+        Assert.Equal(0.5625f, canvas.ScaleFactor, 5);
+        Assert.Equal(1280f, canvas.Rect.Width, 3);
+        Assert.Equal(new Rect(596.25f, 1212.5f, 112.5f, 56.25f), corner.GetScreenRect());
     }
 
     private static UIHarness BuildScene()

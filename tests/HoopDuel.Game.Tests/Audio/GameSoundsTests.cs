@@ -2,6 +2,7 @@ using HoopDuel.Engine.Input;
 using HoopDuel.Engine.Platform;
 using HoopDuel.Engine.UI;
 using HoopDuel.Game.Audio;
+using HoopDuel.Game.Duel;
 using HoopDuel.Game.Flow;
 using HoopDuel.Game.Screens;
 using HoopDuel.Game.Tests.Autoplay;
@@ -38,7 +39,9 @@ public class GameSoundsTests(ITestOutputHelper output)
         // The shots hit the court too, and the crowd murmurs under it all.
         Assert.InRange(Asked(SoundNames.Floor), 10, int.MaxValue);
         Assert.InRange(Asked(SoundNames.Rim) + Asked(SoundNames.Wall), 1, int.MaxValue);
-        Assert.Equal(new GameSounds().crowdVolume, sound.Loops[SoundNames.Crowd]);
+        // The run may stop while the murmur still swells after a late basket.
+        var sounds = new GameSounds();
+        Assert.InRange(sound.Loops[SoundNames.Crowd], sounds.crowdVolume, sounds.crowdVolume * (1f + sounds.swell));
         Assert.All(sound.Played, p => Assert.InRange(p.Volume, 0.05f, 1f));
     }
 
@@ -86,7 +89,34 @@ public class GameSoundsTests(ITestOutputHelper output)
         Assert.Empty(sound.Loops);
         run.Runtime.Unfreeze(menu);
         run.Run(2);
-        Assert.Equal(new GameSounds().crowdVolume, sound.Loops[SoundNames.Crowd]);
+        // The run may stop while the murmur still swells after a late basket.
+        var sounds = new GameSounds();
+        Assert.InRange(sound.Loops[SoundNames.Crowd], sounds.crowdVolume, sounds.crowdVolume * (1f + sounds.swell));
+    }
+
+    [Fact]
+    public void The_crowd_swells_after_a_basket_and_settles_back()
+    {
+        using var run = new AutoplayRun(seed: 4, autoplay: false);
+        var sound = (RecordingSound)run.Runtime.Platform.Sound;
+        Assert.True(run.RunUntil(() => sound.Loops.Count > 0, 60 * 10));
+        var sounds = run.Scene.FindFirst<GameSounds>()!;
+        var level = sounds.crowdVolume;
+
+        BasketballDetection.OnBasketballScored?.Invoke(true);
+        var heard = new List<float>();
+        for (var i = 0; i < 150; i++)
+        {
+            run.Run(1);
+            heard.Add(sound.Loops[SoundNames.Crowd]);
+        }
+
+        var peak = heard.IndexOf(heard.Max());
+        Assert.InRange(heard[peak], level * 1.7f, level * (1f + sounds.swell));
+        Assert.InRange(peak, 15, 21);
+        Assert.True(heard.Take(peak + 1).Zip(heard.Skip(1).Take(peak)).All(p => p.First <= p.Second), "the swell does not rise steadily");
+        Assert.True(heard.Skip(peak).Zip(heard.Skip(peak + 1)).All(p => p.First >= p.Second), "the swell does not settle steadily");
+        Assert.Equal(level, heard[^1]);
     }
 
     [Fact]
@@ -110,7 +140,9 @@ public class GameSoundsTests(ITestOutputHelper output)
         run.Run(3);
         Assert.False(menu.IsOpen);
         Assert.Equal([SoundNames.Click], sound.Played.Select(p => p.Name));
-        Assert.Equal(new GameSounds().crowdVolume, sound.Loops[SoundNames.Crowd]);
+        // The run may stop while the murmur still swells after a late basket.
+        var sounds = new GameSounds();
+        Assert.InRange(sound.Loops[SoundNames.Crowd], sounds.crowdVolume, sounds.crowdVolume * (1f + sounds.swell));
     }
 
     // Plays the saved level to its end, and a frame or two on for what waits on the end.

@@ -109,6 +109,12 @@ public class ImpactSoundTests
         impact.Hear(Report(floor, 8f));
 
         Assert.Equal(["floor", "wall", "floor"], sound.Played.Select(p => p.Name));
+
+        // Hits of one speed on one surface vary a little in pitch, within the jitter.
+        var pitch = impact.SoundOf(Surface.Floor, 8f).Pitch;
+        var floors = sound.Played.Where(p => p.Name == "floor").Select(p => p.Pitch).ToArray();
+        Assert.All(floors, p => Assert.InRange(p, pitch * (1f - impact.pitchJitter), pitch * (1f + impact.pitchJitter)));
+        Assert.NotEqual(floors[0], floors[1]);
     }
 
     [Fact]

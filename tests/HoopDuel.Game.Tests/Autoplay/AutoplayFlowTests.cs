@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Numerics;
+using HoopDuel.Game.Duel;
 using HoopDuel.Game.Flow;
 using HoopDuel.Game.Screens;
 using Xunit.Abstractions;
@@ -59,6 +61,27 @@ public class AutoplayFlowTests(ITestOutputHelper output)
 
         // The level in play is the one the last report names.
         Assert.Equal(Number(lines[^1].Level) - 1, run.Runtime.Scene.FindFirst<GameManager>()!.LevelNumber);
+    }
+
+    [Fact]
+    public void A_shot_under_way_when_focus_is_lost_is_dropped_uncounted_and_aimed_afresh_after()
+    {
+        using var run = new AutoplayRun(seed: 3);
+        run.RunUntil(() => run.Scene.FindFirst<SlideInput>() is { IsPressed: true } held && held.DragVector != Vector2.Zero, 3000);
+        var slide = run.Scene.FindFirst<SlideInput>()!;
+        var shots = run.Player.Shots;
+        var releases = 0;
+        slide.onRelease.AddListener(() => releases++);
+
+        run.Runtime.Pause(true);
+        run.Run(20);
+        run.Runtime.Pause(false);
+        run.RunUntil(() => run.Player.Shots > shots, 600);
+        run.Run(1); // the shot is counted as its release is written, for the frame after
+
+        // Every shot counted was a release the game saw: the dropped one is not among them.
+        Assert.Equal(shots + 1, run.Player.Shots);
+        Assert.Equal(1, releases);
     }
 
     [Fact]

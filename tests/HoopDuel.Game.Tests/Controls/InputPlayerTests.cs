@@ -144,6 +144,36 @@ public sealed class InputPlayerTests : IDisposable
         Assert.False(float.IsNaN(piece.Position.X));
     }
 
+    [Fact]
+    public void A_freeze_mid_drag_drops_it_unlaunched_and_a_press_made_while_frozen_launches_nothing_after()
+    {
+        var start = PieceOnScreen + new Vector2(0, 40);
+        Press(start);
+        Hold(start + new Vector2(100, 50), 10);
+        var rest = piece.Position;
+
+        // Released and pressed again on the menu, then let go once play goes on.
+        world.Runtime.Freeze(this);
+        world.Steps(1);
+        Assert.All(effect.dotArray, d => Assert.False(d.ActiveSelf));
+        Release(start + new Vector2(100, 50));
+        Press(start + new Vector2(-200, 0));
+        world.Runtime.Unfreeze(this);
+        Hold(start + new Vector2(-250, 30), 3);
+        Release(start + new Vector2(-250, 30));
+        world.Steps(5);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        Assert.Equal(rest, piece.Position);
+        Assert.All(effect.dotArray, d => Assert.False(d.ActiveSelf));
+
+        // A press after the freeze aims and launches afresh.
+        Press(start);
+        Hold(start + new Vector2(-60, 60), 10);
+        Release(start + new Vector2(-60, 60));
+        var d = Vector2.Normalize(new Vector2(-60, 60));
+        AssertNear(new Vector3(d.X * MoveSpeed, d.Y * MoveSpeed, 0), body.Velocity, 1e-3f);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 

@@ -63,6 +63,28 @@ public sealed class PlayerTests : IDisposable
         Assert.Equal(Vector3.Zero, body.Velocity);
     }
 
+    [Fact]
+    public void A_freeze_drops_the_swipe_under_way_and_a_touch_begun_while_frozen_throws_nothing_after()
+    {
+        Touch(new Touch(0, new Vector2(100, 100), TouchPhase.Began));
+        world.Frames(3, 0.1);
+        world.Runtime.Freeze(this);
+        world.Frames(2, 0.1);
+        Touch(new Touch(0, new Vector2(400, 100), TouchPhase.Ended));
+        Touch(new Touch(0, new Vector2(100, 300), TouchPhase.Began));
+        world.Runtime.Unfreeze(this);
+        world.Frames(3, 0.1);
+        Touch(new Touch(0, new Vector2(100, 600), TouchPhase.Ended));
+        world.Steps(3);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+
+        Touch(new Touch(0, new Vector2(100, 100), TouchPhase.Began));
+        world.Frames(5, 0.1);
+        Touch(new Touch(0, new Vector2(400, 100), TouchPhase.Ended));
+        world.Steps(3);
+        Assert.Equal(300f / 0.5f * 0.3f * world.Runtime.Time.FixedDeltaTime, body.Velocity.X, 3);
+    }
+
     private void Touch(params Touch[] touches)
     {
         world.Runtime.Input.Next.Touches.AddRange(touches);

@@ -41,6 +41,13 @@ public sealed class LetterboxingTests : IDisposable
         next.ScreenHeight = 800;
         world.Steps(1);
         Assert.Equal(60f, camera.FieldOfView, 0.005f);
+
+        // Under the pause menu too: full screen or a resize changes the shape while play stands still.
+        world.Runtime.Freeze(this);
+        next.ScreenWidth = 1280;
+        next.ScreenHeight = 720;
+        world.Steps(1);
+        Assert.Equal(35.98f, camera.FieldOfView, 0.005f);
     }
 
     private Camera Lens(float fixedAspect)

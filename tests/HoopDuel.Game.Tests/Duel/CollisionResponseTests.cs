@@ -49,7 +49,7 @@ public class CollisionResponseTests
         var d = Vector3.Normalize(new Vector3(1, -1, 0));
         ball.rgbd!.Velocity = d * speed;
 
-        ball.RespondToCollision(Report(board, Vector3.UnitY));
+        ball.RespondToCollision(Report(board, Vector3.UnitY, arriving: d * speed));
 
         var r = Vector3.Normalize(new Vector3(1, 1, 0));
         ShotControlTests.AssertClose(r * leaves, ball.rgbd.Velocity);
@@ -70,7 +70,7 @@ public class CollisionResponseTests
         var board = Hit(world, "Untagged", mesh: true, colliderTag: BasketballDetection.PerfectHitTag);
         ball.rgbd!.Velocity = new Vector3(speed, 0, 0);
 
-        ball.RespondToCollision(Report(board, Vector3.UnitY));
+        ball.RespondToCollision(Report(board, Vector3.UnitY, arriving: new Vector3(speed, 0, 0)));
 
         Assert.Equal(new Vector3(speed, 0, 0), ball.rgbd.Velocity);
         Assert.Empty(ball.petrant!.Children);
@@ -184,11 +184,13 @@ public class CollisionResponseTests
         Assert.Equal(0f, ball.SMR.GetBlendShapeWeight(0));
     }
 
-    private static Collision Report(SceneObject hit, Vector3 normal, Vector3 point = default) =>
+    // The hit objects have no body, so the ball's arriving velocity is minus the report's relative one.
+    private static Collision Report(SceneObject hit, Vector3 normal, Vector3 point = default, Vector3 arriving = default) =>
         new([new ContactPoint(point, normal, -0.01f)])
         {
             SceneObject = hit.GetComponentInParent<PhysicsBody>()?.SceneObject ?? hit,
             Collider = hit.GetComponent<Collider>()!,
+            RelativeVelocity = -arriving,
         };
 
     private static SceneObject Hit(DuelWorld world, string tag, bool mesh, string? colliderTag = null)

@@ -94,9 +94,9 @@ public class LevelTests(ITestOutputHelper output)
         using var world = new DuelWorld();
         world.StartLevel();
         var bot = world.Get<BotBasketballController>("Bot");
-        var expected = BotAim.TargetPoints(bot.SceneObject.Position, world.Find("Stand/Basket").Position, bot.velocityMultiplier, LevelAim.EntryAngle, LevelAim.MissOffsets);
-        Assert.Equal(expected.Length, bot.targetpoints.Count);
-        for (var i = 0; i < expected.Length; i++)
+        var expected = LevelAim.TargetPoints(bot.SceneObject.Position, world.Find("Stand/Basket").Position, bot.velocityMultiplier, LevelAim.EntryAngle, LevelAim.MissOffsets, LevelAim.Dribbles);
+        Assert.Equal(expected.Count, bot.targetpoints.Count);
+        for (var i = 0; i < expected.Count; i++)
         {
             Assert.True(Vector3.Distance(expected[i], bot.targetpoints[i].Position) < 1e-3f, $"point {i}: {bot.targetpoints[i].Position} instead of {expected[i]}");
         }
@@ -137,8 +137,9 @@ public class LevelTests(ITestOutputHelper output)
             scored += world.Scored.Count > 0 ? 1 : 0;
         }
 
+        // One point in nine is the scoring throw: a few openings score, most do not.
         output.WriteLine($"{scored} of {Runs} first throws scored");
-        Assert.InRange(scored, Runs * 15 / 100, Runs * 65 / 100);
+        Assert.InRange(scored, Runs * 5 / 100, Runs * 15 / 100);
     }
 
     [Fact]

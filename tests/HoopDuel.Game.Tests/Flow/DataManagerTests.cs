@@ -1,4 +1,5 @@
 using System.Formats.Nrbf;
+using HoopDuel.Engine.Platform;
 using HoopDuel.Game.Flow;
 
 namespace HoopDuel.Game.Tests.Flow;
@@ -138,7 +139,7 @@ public sealed class DataManagerTests : IDisposable
         Assert.False(tempLeft);
 
         // The real flush of a real folder goes through without complaint.
-        FileSystemProbe.FlushFolder(world.DataFolder);
+        PathProbe.FlushFolder(world.DataFolder);
     }
 
     [Fact]

@@ -106,6 +106,13 @@ public sealed class GameDataFileTests
     }
 
     [Fact]
+    public void The_class_named_with_its_namespace_as_the_formatter_writes_it_is_read_and_another_is_not()
+    {
+        Assert.Equal((true, 3, 7, false), SaveBytes.Values(SaveBytes.Read(SaveBytes.Of(true, 3, 7, false, className: typeof(GameData).FullName!))));
+        Assert.Throws<GameDataFormatException>(() => SaveBytes.Read(SaveBytes.Of(true, 3, 7, false, className: "Other.GameData")));
+    }
+
+    [Fact]
     public void An_oversized_file_is_refused_after_reading_no_more_than_the_limit()
     {
         // A valid record followed by padding: only the size check can refuse it.

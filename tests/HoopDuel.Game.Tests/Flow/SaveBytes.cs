@@ -6,11 +6,11 @@ namespace HoopDuel.Game.Tests.Flow;
 /// <summary>Save file bytes for tests, written by the game's own writer.</summary>
 internal static class SaveBytes
 {
-    public static byte[] Of(bool isFirstLaunch, int coin, int level, bool isOneTry, string? libraryName = null)
+    public static byte[] Of(bool isFirstLaunch, int coin, int level, bool isOneTry, string? libraryName = null, string className = "GameData")
     {
         var data = new GameData { isFirstLaunch = isFirstLaunch, Coin = coin, Current_Level = level, IsOneTry = isOneTry };
         using var stream = new MemoryStream();
-        GameDataFile.Write(stream, data, libraryName ?? GameDataFile.LibraryName);
+        GameDataFile.Write(stream, data, libraryName ?? GameDataFile.LibraryName, className);
         return stream.ToArray();
     }
 

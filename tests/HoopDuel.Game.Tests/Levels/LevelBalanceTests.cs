@@ -30,8 +30,16 @@ public class LevelBalanceTests(ITestOutputHelper output)
             scored += BotFirstThrowScores(level) ? 1 : 0;
         }
 
+        // On ordinary levels one point in nine is the scoring throw; a race's bot aims at every spot of the stand.
         output.WriteLine($"level {index}: {scored} of {Runs} first throws scored");
-        Assert.InRange(scored, Runs * 15 / 100, Runs * 65 / 100);
+        if ((index + 1) % 5 == 0)
+        {
+            Assert.InRange(scored, Runs * 15 / 100, Runs * 65 / 100);
+        }
+        else
+        {
+            Assert.InRange(scored, Runs * 5 / 100, Runs * 15 / 100);
+        }
     }
 
     [Theory]

@@ -5,6 +5,7 @@ using HoopDuel.Engine.Rendering;
 using HoopDuel.Game.Duel;
 using HoopDuel.Game.Duel.Controls;
 using HoopDuel.Game.Duel.Props;
+using HoopDuel.Game.Tests.Duel;
 
 namespace HoopDuel.Game.Tests.Levels;
 
@@ -89,6 +90,8 @@ public class LevelTemplateTests
         {
             expected.AddRange(BotAim.TargetPoints(bot.SceneObject.Position, new Vector3(spot, 0, 0) + height, bot.velocityMultiplier, aims.EntryAngle, aims.MissOffsets));
         }
+
+        expected.AddRange(Enumerable.Repeat(BotAim.TargetFor(bot.SceneObject.Position, LevelAim.Dribble, bot.velocityMultiplier), aims.Dribbles));
 
         Assert.Equal(expected.Count, bot.targetpoints.Count);
         for (var i = 0; i < expected.Count; i++)

@@ -90,6 +90,17 @@ public class PauseMenuTests
             Run.Run(1);
         }
 
+        /// <summary>A press, a drag by <paramref name="way"/> over some frames, and the release.</summary>
+        public void Drag(Vector2 from, Vector2 way)
+        {
+            Run.Runtime.Input.Press(from);
+            Run.Run(5);
+            Run.Runtime.Input.MoveTo(from + way);
+            Run.Run(5);
+            Run.Runtime.Input.Release(from + way);
+            Run.Run(1);
+        }
+
         public void Click(UIButton button) => Tap(button.GetComponent<UIElement>()!.GetScreenCenter());
 
         public void Dispose() => Run.Dispose();
@@ -108,12 +119,7 @@ public class PauseMenuTests
         Assert.True(m.Run.Runtime.Time.IsPaused);
 
         // A drag on the dim layer and clicks on the menu's buttons reach the menu only.
-        m.Run.Runtime.Input.Press(OffMenu);
-        m.Run.Run(5);
-        m.Run.Runtime.Input.MoveTo(OffMenu + new Vector2(-60, -80));
-        m.Run.Run(5);
-        m.Run.Runtime.Input.Release(OffMenu + new Vector2(-60, -80));
-        m.Run.Run(1);
+        m.Drag(OffMenu, new Vector2(-60, -80));
         m.Click(m.Menu.SoundButton);
         m.Click(m.Menu.ResumeButton);
         Assert.False(m.Menu.IsOpen);
@@ -129,13 +135,99 @@ public class PauseMenuTests
         Assert.False(m.Menu.IsOpen);
 
         // The same drag with the menu shut does shoot, so the ball above could have moved.
-        m.Run.Runtime.Input.Press(OffMenu);
-        m.Run.Run(5);
-        m.Run.Runtime.Input.MoveTo(OffMenu + new Vector2(-60, -80));
-        m.Run.Run(5);
-        m.Run.Runtime.Input.Release(OffMenu + new Vector2(-60, -80));
+        m.Drag(OffMenu, new Vector2(-60, -80));
         m.Run.Run(30);
         Assert.NotEqual(ball, m.PlayerBall);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_freeze_mid_drag_drops_the_drag_unshot_and_the_next_press_aims_afresh_from_where_it_was_made(bool byFocusLoss)
+    {
+        using var m = new MenuRun();
+        var controller = m.Run.Scene.FindFirst<BasketballController>()!;
+        var slide = m.Run.Scene.FindFirst<SlideInput>()!;
+        var arrow = controller.shootArrow!.SceneObject;
+        var input = m.Run.Runtime.Input;
+        var ball = m.PlayerBall;
+        var old = new Vector2(-60, -80);
+
+        input.Press(OffMenu);
+        m.Run.Run(3);
+        input.MoveTo(OffMenu + old);
+        m.Run.Run(3);
+        Assert.True(arrow.ActiveSelf);
+
+        Freeze(true);
+        Assert.True(m.Run.Runtime.Time.IsPaused);
+        Assert.False(arrow.ActiveSelf);
+        input.Release(OffMenu + old);
+        m.Run.Run(5);
+        Freeze(false);
+        m.Run.Run(30);
+        Assert.False(m.Run.Runtime.Time.IsPaused);
+        Assert.False(slide.IsPressed);
+        Assert.False(arrow.ActiveSelf);
+        Assert.Equal(ball, m.PlayerBall);
+
+        // The press alone shoots nothing, and the way is measured from it, not from the dropped press.
+        var from = OffMenu + new Vector2(150, 40);
+        var way = new Vector2(40, 90);
+        input.Press(from);
+        m.Run.Run(1);
+        Assert.Equal(ball, m.PlayerBall);
+        input.MoveTo(from + way);
+        m.Run.Run(2);
+        var drag = new Vector2(way.X * slide.coefficients.X / input.ScreenWidth, way.Y * slide.coefficients.Y / input.ScreenHeight);
+        Assert.Equal(drag, slide.DragVector);
+        Assert.True(arrow.ActiveSelf);
+
+        // Unfrozen, the release shoots that fresh drag.
+        input.Release(from + way);
+        m.Run.Run(1);
+        Assert.Equal(new Vector3(drag, 0f), controller.targetVelocity);
+        Assert.False(arrow.ActiveSelf);
+        m.Run.Run(20);
+        Assert.NotEqual(ball, m.PlayerBall);
+
+        void Freeze(bool frozen)
+        {
+            if (byFocusLoss)
+            {
+                m.Run.Runtime.Pause(frozen);
+                m.Run.Run(1);
+            }
+            else
+            {
+                m.Key(Key.Escape);
+                Assert.Equal(frozen, m.Menu.IsOpen);
+                m.Run.Run(1);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_press_made_on_the_menu_and_let_go_after_it_closes_never_becomes_a_drag()
+    {
+        using var m = new MenuRun();
+        var controller = m.Run.Scene.FindFirst<BasketballController>()!;
+        var input = m.Run.Runtime.Input;
+        var ball = m.PlayerBall;
+
+        m.Key(Key.Escape);
+        m.Run.Run(2);
+        input.Press(OffMenu);
+        m.Run.Run(3);
+        m.Key(Key.Escape);
+        Assert.False(m.Menu.IsOpen);
+        input.MoveTo(OffMenu + new Vector2(-60, -80));
+        m.Run.Run(5);
+        Assert.False(m.Run.Scene.FindFirst<SlideInput>()!.IsPressed);
+        Assert.False(controller.shootArrow!.SceneObject.ActiveSelf);
+        input.Release(OffMenu + new Vector2(-60, -80));
+        m.Run.Run(30);
+        Assert.Equal(ball, m.PlayerBall);
     }
 
     [Fact]

@@ -109,37 +109,29 @@ public sealed class JsonLinesTests : IDisposable
     }
 
     [Fact]
-    public void A_full_disk_is_reported_once_until_a_write_goes_through_again()
+    public void A_pipe_in_place_of_the_file_is_reported_once_and_never_written_to()
     {
-        if (!File.Exists("/dev/full"))
+        if (OperatingSystem.IsWindows())
         {
             return;
         }
 
-        // Every write to this device fails as a full disk does, once the bytes are flushed.
+        // Opened, a pipe takes lines until its buffer is full and then blocks the game; it has no length either.
         Directory.CreateDirectory(folder);
-        var file = Path.Combine(folder, JsonLinesAnalytics.FileName);
-        File.CreateSymbolicLink(file, "/dev/full");
-        var sdk = new JsonLinesAnalytics(folder, log);
+        var file = Path.Combine(folder, JsonLinesSocial.FileName);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", file))
+        {
+            mkfifo.WaitForExit();
+        }
 
+        var sdk = new JsonLinesSocial(folder, log);
         for (var i = 0; i < 3; i++)
         {
-            sdk.NewProgressionEvent(ProgressionStatus.Start, "W", "L", "P");
+            sdk.ActivateApp();
         }
 
         var failure = Assert.Single(log.Lines);
-        Assert.Contains("Could not write", failure, StringComparison.Ordinal);
-
-        // Space comes back: the next line is written without a word, and a later failure is news again.
-        File.Delete(file);
-        sdk.NewProgressionEvent(ProgressionStatus.Complete, "W", "L", "P");
-        Assert.Single(log.Lines);
-        Assert.Equal(["complete"], Lines(file).ConvertAll(l => Text(l, "status")));
-        File.Delete(file);
-        File.CreateSymbolicLink(file, "/dev/full");
-        sdk.NewProgressionEvent(ProgressionStatus.Fail, "W", "L", "P");
-        sdk.NewProgressionEvent(ProgressionStatus.Fail, "W", "L", "P");
-        Assert.Equal(2, log.Lines.Count);
+        Assert.Contains("it is not a plain file", failure, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -129,6 +129,17 @@ public class InputPlayer : GenericS<InputPlayer>
         SetMeshActive(true);
     }
 
+    // The release may come while play stands frozen and go unseen: a freeze drops the press, so no launch
+    // comes from it and the next press after it starts afresh.
+    protected override void OnFrozen()
+    {
+        if (isButtonDwon)
+        {
+            isButtonDwon = false;
+            effect?.SetDotState(false);
+        }
+    }
+
     protected override void OnFrame()
     {
         if (rgbd!.Speed < velocity_limit)

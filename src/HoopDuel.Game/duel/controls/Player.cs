@@ -29,6 +29,12 @@ public class Player : GenericS<Player>
 
     public PhysicsBody? Rgbd;
 
+    // A swipe whose beginning was seen; one that began while play stood frozen has no start to throw from.
+    private bool swiping;
+
+    // The touch's end may come while play stands frozen and go unseen: a freeze drops the swipe.
+    protected override void OnFrozen() => swiping = false;
+
     protected override void OnFrame()
     {
         var touches = Input.Touches;
@@ -42,10 +48,12 @@ public class Player : GenericS<Player>
         {
             touchTimeStart = (float)Time.GameTime;
             startPos = new Vector3(touch.Position, 0f);
+            swiping = true;
         }
 
-        if (touch.Phase == TouchPhase.Ended)
+        if (touch.Phase == TouchPhase.Ended && swiping)
         {
+            swiping = false;
             touchTimeFinish = (float)Time.GameTime;
             timeInterval = touchTimeFinish - touchTimeStart;
             endPos = new Vector3(touch.Position, 0f);

@@ -15,6 +15,9 @@ public class CaptureScreenShot : Component
     /// <summary>The folder the screenshots are written to and looked for in.</summary>
     public string Folder => Path.Combine(Runtime.Platform.DataFolder, "screenshots");
 
+    /// <summary>The key works over the pause menu as well.</summary>
+    public override bool RunsWhilePaused => true;
+
     protected override void OnFrame()
     {
         if (!Input.KeyPressed(Key.C))

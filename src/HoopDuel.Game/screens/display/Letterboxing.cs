@@ -29,6 +29,9 @@ public class Letterboxing : Component
 
     private float appliedAspect;
 
+    /// <summary>The picture's shape can change under the pause menu (full screen, a resize), so the lens follows it then too.</summary>
+    public override bool RunsWhilePaused => true;
+
     protected override void OnCreated()
     {
         lens = GetComponent<Camera>();

@@ -1,14 +1,14 @@
 using System.Runtime.InteropServices;
 using System.Text;
 
-namespace HoopDuel.Game.Flow;
+namespace HoopDuel.Engine.Platform;
 
 /// <summary>
 /// The two questions about files that the class library cannot answer: what kind of entry stands at a path
 /// (it tells a pipe from a file only by opening it, which waits for a writer), and flushing a folder's own
 /// entries to the device, so that a finished rename survives a power cut.
 /// </summary>
-internal static class FileSystemProbe
+public static class PathProbe
 {
     // The runtime's own native layer reports the entry's kind in one form on every Unix.
     private const string RuntimeNative = "libSystem.Native";
@@ -16,7 +16,8 @@ internal static class FileSystemProbe
     private const int TypeMask = 0xF000;
     private const int RegularType = 0x8000;
 
-    public static SavePathKind KindOf(string path)
+    /// <summary>What stands at <paramref name="path"/>, found without opening it; a symbolic link counts as what it points to.</summary>
+    public static PathKind KindOf(string path)
     {
         if (!OperatingSystem.IsWindows())
         {
@@ -25,7 +26,7 @@ internal static class FileSystemProbe
                 var status = new byte[256];
                 if (Stat(NullTerminated(path), status) == 0)
                 {
-                    return (BitConverter.ToInt32(status, ModeOffset) & TypeMask) == RegularType ? SavePathKind.RegularFile : SavePathKind.NotAFile;
+                    return (BitConverter.ToInt32(status, ModeOffset) & TypeMask) == RegularType ? PathKind.RegularFile : PathKind.NotAFile;
                 }
             }
             catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
@@ -36,15 +37,15 @@ internal static class FileSystemProbe
 
         if (Directory.Exists(path))
         {
-            return SavePathKind.NotAFile;
+            return PathKind.NotAFile;
         }
 
         if (!File.Exists(path))
         {
-            return SavePathKind.Missing;
+            return PathKind.Missing;
         }
 
-        return File.GetAttributes(path).HasFlag(FileAttributes.Device) ? SavePathKind.NotAFile : SavePathKind.RegularFile;
+        return File.GetAttributes(path).HasFlag(FileAttributes.Device) ? PathKind.NotAFile : PathKind.RegularFile;
     }
 
     /// <summary>

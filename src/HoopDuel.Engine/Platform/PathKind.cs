@@ -1,7 +1,7 @@
-namespace HoopDuel.Game.Flow;
+namespace HoopDuel.Engine.Platform;
 
-/// <summary>What stands at the save file's path.</summary>
-internal enum SavePathKind
+/// <summary>What stands at a path the game writes its data to.</summary>
+public enum PathKind
 {
     /// <summary>Nothing: a first run.</summary>
     Missing,

@@ -1,0 +1,62 @@
+using System.Globalization;
+using System.Text;
+
+namespace HoopDuel.Balance;
+
+/// <summary>The report as a text table, one row per level, with the rules each level breaks beneath it.</summary>
+public static class BalanceTable
+{
+    private static readonly string[] Headings =
+    [
+        "Level", "Kind", "Attempts", "Wins", "Fails", "Never ended", "Crashed", "Player shots", "Bot shots", "Bot opening",
+        "Lost ≤4 s", "Median s", "Longest s", "Idle player loses (median s)",
+    ];
+
+    public static string Format(IReadOnlyList<LevelFigures> levels)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        var rows = levels.Select(Row).ToList();
+        var widths = Headings.Select((h, i) => Math.Max(h.Length, rows.Count > 0 ? rows.Max(r => r[i].Length) : 0)).ToArray();
+        var text = new StringBuilder();
+        Line(text, Headings, widths);
+        text.AppendLine(string.Join("-|-", widths.Select(w => new string('-', w))));
+        foreach (var row in rows)
+        {
+            Line(text, row, widths);
+        }
+
+        text.AppendLine();
+        foreach (var level in levels)
+        {
+            var broken = BalanceRules.Broken(level);
+            text.Append(CultureInfo.InvariantCulture, $"Level {level.Level + 1}: ")
+                .AppendLine(broken.Count == 0 ? "every target met" : string.Join("; ", broken));
+        }
+
+        return text.ToString();
+    }
+
+    private static string[] Row(LevelFigures f) =>
+    [
+        (f.Level + 1).ToString(CultureInfo.InvariantCulture),
+        f.IsRace ? "race" : "ordinary",
+        f.Attempts.ToString(CultureInfo.InvariantCulture),
+        Count(f.Wins, f.WinShare),
+        Count(f.Fails, f.FailShare),
+        f.Unfinished.ToString(CultureInfo.InvariantCulture),
+        f.Crashes.ToString(CultureInfo.InvariantCulture),
+        Count(f.PlayerBaskets, f.PlayerShotSuccess) + " of " + f.PlayerShots.ToString(CultureInfo.InvariantCulture),
+        Count(f.BotBaskets, f.BotShotSuccess) + " of " + f.BotShots.ToString(CultureInfo.InvariantCulture),
+        Count(f.OpeningsScored, f.OpeningSuccess),
+        Count(f.QuickLosses, f.QuickLossShare),
+        f.MedianSeconds.ToString("F1", CultureInfo.InvariantCulture),
+        f.LongestSeconds.ToString("F1", CultureInfo.InvariantCulture),
+        (double.IsInfinity(f.PassiveMedianSeconds) ? "never" : f.PassiveMedianSeconds.ToString("F1", CultureInfo.InvariantCulture))
+            + (f.PassiveUnfinished > 0 ? string.Create(CultureInfo.InvariantCulture, $" ({f.PassiveUnfinished} of {f.PassiveAttempts} never)") : string.Empty),
+    ];
+
+    private static string Count(int count, double share) => string.Create(CultureInfo.InvariantCulture, $"{count} ({share * 100:F0} %)");
+
+    private static void Line(StringBuilder text, IReadOnlyList<string> cells, int[] widths) =>
+        text.AppendLine(string.Join(" | ", cells.Select((c, i) => c.PadRight(widths[i]))).TrimEnd());
+}
