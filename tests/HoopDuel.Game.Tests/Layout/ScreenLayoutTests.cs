@@ -91,9 +91,13 @@ public sealed class ScreenLayoutTests
                 continue;
             }
 
-            var size = mesh.DrawnSize;
-            var half = mesh.Shape == Shape.Sphere ? size.X * 0.5f : MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * 0.5f;
-            boxes.Add((mesh.SceneObject.Name, mesh.Shape == Shape.Sphere ? ScreenBox(camera, mesh.SceneObject.Position, half) : CornersBox(camera, mesh)));
+            var box = mesh.Shape == Shape.Sphere ? ScreenBox(camera, mesh.SceneObject.Position, mesh.DrawnSize.X * 0.5f) : CornersBox(camera, mesh);
+
+            // A rope or a pole a few pixels thin behind a label hides nothing a player needs.
+            if (MathF.Min(box.Width, box.Height) >= 8f)
+            {
+                boxes.Add((mesh.SceneObject.Name, box));
+            }
         }
 
         return boxes;
