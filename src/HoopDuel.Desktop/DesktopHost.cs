@@ -59,7 +59,17 @@ internal sealed class DesktopHost : IDisposable
         ApplyFrameRate(60);
         startup.Mark("window");
 
-        runtime = loading.GetAwaiter().GetResult();
+        try
+        {
+            runtime = loading.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            // No host is left to close the audio device, so it is closed here (once the sounds being made are done).
+            sound.Dispose();
+            throw;
+        }
+
         keeper = new WindowKeeper(runtime, screen);
         keeper.Restore();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -95,9 +105,11 @@ internal sealed class DesktopHost : IDisposable
         }
         catch (TemplateException ex)
         {
-            // The window is open by now: a player who started the game from a desktop sees it there.
+            // The window is open by now, though still hidden until it would have had its remembered place: a
+            // player who started the game from a desktop sees the message there.
             var line = TopLevel.ContentErrorLine(ex);
             Console.Error.WriteLine(line);
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             ContentErrorWindow.Show(line, options);
             Raylib.CloseWindow();
             return Program.CannotStart;
@@ -221,11 +233,7 @@ internal sealed class DesktopHost : IDisposable
             return false;
         }
 
-        // Read back before the buffers swap; the library's own screenshot call would drop the folder.
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        var ok = (bool)Raylib.ExportImage(image, absolutePath);
-        Raylib.UnloadImage(image);
+        var ok = ScreenFile.Write(absolutePath);
         runtime.Log(ok ? $"Screenshot written to {absolutePath}" : $"Could not write the screenshot {absolutePath}");
         return ok;
     }
