@@ -198,8 +198,13 @@ internal sealed class DesktopHost : IDisposable
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         Raylib.ClearBackground(SkyTop);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, SkyTop, SkyBottom);
-        sceneRenderer.Draw(runtime.Scene, haptics.Offset());
+
+        // The court covers the window with its own background; without one the gradient shows on its own.
+        if (!sceneRenderer.Draw(runtime.Scene, haptics.Offset()))
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, height, SkyTop, SkyBottom);
+        }
+
         uiRenderer.Draw(runtime.Scene, height);
         uiRenderer.DrawDebugLabels(runtime.DebugLabels);
 

@@ -18,6 +18,8 @@ internal static class TexturePixels
     private static readonly EngineColor WoodColor = EngineColor.FromHex("#D9A066");
     private static readonly EngineColor BoardColor = EngineColor.FromHex("#F7F9FC");
     private static readonly EngineColor MarkColor = EngineColor.FromHex("#E4572E");
+    private static readonly EngineColor ReachedColor = EngineColor.FromHex("#06D6A0");
+    private static readonly EngineColor NextColor = EngineColor.FromHex("#FFD166");
 
     /// <summary>
     /// RGBA bytes, row by row from the top, for each recipe in order; a recipe with mipmaps is followed by its
@@ -261,22 +263,27 @@ internal static class TexturePixels
         return (1f, 1f, 1f, a * a * (3f - (2f * a)));
     }
 
-    /// <summary>A reached level's mark: a disc with a check cut out of it, so the panel's white shows through the tint.</summary>
+    /// <summary>A reached level's mark: a disc in the reached colour with a white check on it (drawn untinted).</summary>
     public static (float, float, float, float) CheckDotPixel(int x, int y)
     {
         var (u, v) = ((x + 0.5f) / 128f, (y + 0.5f) / 128f);
         var check = MathF.Min(Segment(u, v, 0.27f, 0.52f, 0.44f, 0.69f), Segment(u, v, 0.44f, 0.69f, 0.75f, 0.35f));
-        var cut = Math.Clamp((check - 0.045f) / 0.012f, 0f, 1f);
-        return (1f, 1f, 1f, Disc(u, v) * cut);
+        return OnDisc(u, v, ReachedColor, 1f - Math.Clamp((check - 0.045f) / 0.012f, 0f, 1f));
     }
 
-    /// <summary>The next level's mark: a disc with a thin ring cut out near its edge.</summary>
+    /// <summary>The next level's mark: a disc in the next colour with a thin white ring near its edge (drawn untinted).</summary>
     public static (float, float, float, float) NextDotPixel(int x, int y)
     {
         var (u, v) = ((x + 0.5f) / 128f, (y + 0.5f) / 128f);
         var r = MathF.Sqrt(((u - 0.5f) * (u - 0.5f)) + ((v - 0.5f) * (v - 0.5f)));
-        var cut = Math.Clamp((MathF.Abs(r - 0.41f) - 0.018f) / 0.01f, 0f, 1f);
-        return (1f, 1f, 1f, Disc(u, v) * cut);
+        return OnDisc(u, v, NextColor, 1f - Math.Clamp((MathF.Abs(r - 0.41f) - 0.018f) / 0.01f, 0f, 1f));
+    }
+
+    /// <summary>A disc of <paramref name="disc"/> with white laid over it where <paramref name="white"/> is 1.</summary>
+    private static (float, float, float, float) OnDisc(float u, float v, EngineColor disc, float white)
+    {
+        var c = EngineColor.Lerp(disc, EngineColor.White, white);
+        return (c.R, c.G, c.B, Disc(u, v));
     }
 
     /// <summary>Coverage of a disc filling the unit square, with a one-texel soft edge.</summary>
@@ -293,5 +300,30 @@ internal static class TexturePixels
         var t = Math.Clamp((((u - ax) * dx) + ((v - ay) * dy)) / ((dx * dx) + (dy * dy)), 0f, 1f);
         var (px, py) = (ax + (t * dx) - u, ay + (t * dy) - v);
         return MathF.Sqrt((px * px) + (py * py));
+    }
+
+    /// <summary>
+    /// Arena seating for the tiers behind the court, tinted by the tier's colour: a row of seat backs with a
+    /// spectator's round head above most of them in one of the palette's colours, all muted.
+    /// </summary>
+    public static (float, float, float, float) SeatsPixel(int x, int y)
+    {
+        const int seat = 32;
+        var (cell, cx, cy) = (x / seat, (x % seat) + 0.5f, (y % 64) + 0.5f);
+        var row = y / 64;
+        var back = cx > 5f && cx < seat - 5f && cy > 38f && cy < 58f;
+        var headDx = cx - (seat * 0.5f);
+        var headDy = cy - 26f;
+        var seated = Hash(cell, row) > 0.3f;
+        var head = seated && ((headDx * headDx) + (headDy * headDy)) < 64f;
+        var body = seated && MathF.Abs(headDx) < 9f && cy > 32f && cy < 44f;
+        if (head || body)
+        {
+            var pick = (int)(Hash(cell * 7, row + 3) * 5f);
+            var c = pick switch { 0 => MarkColor, 1 => WoodColor, 2 => SkyBottom, 3 => BoardColor, _ => SkyTop };
+            return (0.55f + (c.R * 0.3f), 0.55f + (c.G * 0.3f), 0.55f + (c.B * 0.3f), 1f);
+        }
+
+        return back ? (0.8f, 0.82f, 0.86f, 1f) : (0.66f, 0.68f, 0.74f, 1f);
     }
 }
