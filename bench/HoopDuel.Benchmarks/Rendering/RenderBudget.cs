@@ -37,9 +37,9 @@ internal static class RenderBudget
         var rough = new List<double>();
         var bare = new List<double>();
         var noUi = new List<double>();
-        using (var textures = new TextureFactory(_ => { }))
+        using (var textures = new TextureFactory(_ => { }, TexturePixels.BuildAll(TextureFactory.Recipes)))
         using (var scene = new SceneRenderer(textures))
-        using (var ui = new UiRenderer(Session.ContentRoot, textures, _ => { }))
+        using (var ui = new UiRenderer(Session.ContentRoot, textures, new Fonts(Fonts.Rasterise(), _ => { })))
         using (var meshes = new PrimitiveMeshes())
         {
             foreach (var level in levels)
