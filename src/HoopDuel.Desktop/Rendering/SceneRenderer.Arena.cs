@@ -21,12 +21,10 @@ internal sealed partial class SceneRenderer
             return;
         }
 
-        var mat = material;
         var width = (floorMax.X - floorMin.X) + 24f;
         var back = floorMin.Z - 0.6f;
+        var mat = Lit(LitSurface.Plain, new Vector2(width / 4f, 1f));
         mat.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(TextureFactory.Seats);
-        Raylib.SetShaderValue(shader, shineLoc, 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, panelsLoc, 0f, ShaderUniformDataType.Float);
         for (var i = 0; i < Tiers; i++)
         {
             // Each tier is one step higher and further back; seats face the court on its front.
@@ -34,7 +32,6 @@ internal sealed partial class SceneRenderer
             const float rise = 1.05f;
             var tint = Vector4.Lerp(TierNear, TierFar, i / (float)(Tiers - 1));
             mat.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color((byte)(tint.X * 255), (byte)(tint.Y * 255), (byte)(tint.Z * 255), (byte)255);
-            Raylib.SetShaderValue(shader, uvTilingLoc, new Vector2(width / 4f, 1f), ShaderUniformDataType.Vec2);
             var height = floorMax.Y + 0.9f + (i * rise);
             var centre = new Vector3((floorMin.X + floorMax.X) * 0.5f, height * 0.5f, back - (step * (i + 0.5f)));
             Submit(meshes.Box, mat, Matrix4x4.CreateScale(width, height, step) * Matrix4x4.CreateTranslation(centre));

@@ -15,15 +15,13 @@ internal sealed partial class SceneRenderer : IDisposable
 {
     private readonly PrimitiveMeshes meshes = new();
     private readonly TextureFactory textures;
-    private readonly Shader shader;
+    private readonly Shader[] programs = new Shader[3];
     private readonly Material material;
-    private readonly int lightDirLoc;
-    private readonly int lightColorLoc;
-    private readonly int ambientLoc;
-    private readonly int viewPosLoc;
-    private readonly int uvTilingLoc;
-    private readonly int shineLoc;
-    private readonly int panelsLoc;
+    private readonly int[] lightDirLoc = new int[3];
+    private readonly int[] lightColorLoc = new int[3];
+    private readonly int[] ambientLoc = new int[3];
+    private readonly int[] viewPosLoc = new int[3];
+    private readonly int[] uvTilingLoc = new int[3];
     /// <summary>A ring thinner than this (tube to ring radius) thins to a hairline at 720 px; rims are drawn at least this thick.</summary>
     private const float MinRimThickness = 0.11f;
 
@@ -45,16 +43,19 @@ internal sealed partial class SceneRenderer : IDisposable
     public SceneRenderer(TextureFactory textures)
     {
         this.textures = textures;
-        shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        lightDirLoc = Raylib.GetShaderLocation(shader, "lightDir");
-        lightColorLoc = Raylib.GetShaderLocation(shader, "lightColor");
-        ambientLoc = Raylib.GetShaderLocation(shader, "ambient");
-        viewPosLoc = Raylib.GetShaderLocation(shader, "viewPos");
-        uvTilingLoc = Raylib.GetShaderLocation(shader, "uvTiling");
-        shineLoc = Raylib.GetShaderLocation(shader, "shine");
-        panelsLoc = Raylib.GetShaderLocation(shader, "panels");
+        for (var k = 0; k < programs.Length; k++)
+        {
+            var program = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragmentFor((LitSurface)k));
+            programs[k] = program;
+            lightDirLoc[k] = Raylib.GetShaderLocation(program, "lightDir");
+            lightColorLoc[k] = Raylib.GetShaderLocation(program, "lightColor");
+            ambientLoc[k] = Raylib.GetShaderLocation(program, "ambient");
+            viewPosLoc[k] = Raylib.GetShaderLocation(program, "viewPos");
+            uvTilingLoc[k] = Raylib.GetShaderLocation(program, "uvTiling");
+        }
+
         material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
+        material.Shader = programs[0];
         smoothEdges = Raylib.LoadShaderFromMemory(null, Shaders.SmoothEdgesFragment);
         texelLoc = Raylib.GetShaderLocation(smoothEdges, "texel");
         farthestFirst = (a, b) => Vector3.DistanceSquared(b.SceneObject.Position, eye).CompareTo(Vector3.DistanceSquared(a.SceneObject.Position, eye));
@@ -143,7 +144,11 @@ internal sealed partial class SceneRenderer : IDisposable
     public void Dispose()
     {
         meshes.Dispose();
-        Raylib.UnloadShader(shader);
+        foreach (var program in programs)
+        {
+            Raylib.UnloadShader(program);
+        }
+
         Raylib.UnloadShader(smoothEdges);
         Raylib.UnloadRenderTexture(target);
     }
@@ -176,10 +181,13 @@ internal sealed partial class SceneRenderer : IDisposable
         var direction = light.Direction == Vector3.Zero ? -Vector3.UnitY : Vector3.Normalize(light.Direction);
         var c = light.Color;
         var a = light.Ambient;
-        Raylib.SetShaderValue(shader, lightDirLoc, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lightColorLoc, new Vector3(c.R, c.G, c.B) * light.Intensity, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, ambientLoc, new Vector3(a.R, a.G, a.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, viewPosLoc, viewPosition, ShaderUniformDataType.Vec3);
+        for (var k = 0; k < programs.Length; k++)
+        {
+            Raylib.SetShaderValue(programs[k], lightDirLoc[k], direction, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(programs[k], lightColorLoc[k], new Vector3(c.R, c.G, c.B) * light.Intensity, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(programs[k], ambientLoc[k], new Vector3(a.R, a.G, a.B), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(programs[k], viewPosLoc[k], viewPosition, ShaderUniformDataType.Vec3);
+        }
         return direction;
     }
 
@@ -220,15 +228,11 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         var world = m.SceneObject.LocalToWorld;
         var size = m.DrawnSize;
-        var mat = material;
+        // Balls get a glossy highlight; big untextured boxes (walls) get panel seams so they are not flat fields.
+        var panels = m.Shape == Shape.Box && m.Texture == null && MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= 4f;
+        var mat = Lit(m.Shape == Shape.Sphere ? LitSurface.Glossy : panels ? LitSurface.Panels : LitSurface.Plain, m.TextureTiling);
         mat.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(m.Texture);
         mat.Maps[(int)MaterialMapIndex.Albedo].Color = m.Color.ToRay();
-        Raylib.SetShaderValue(shader, uvTilingLoc, m.TextureTiling, ShaderUniformDataType.Vec2);
-
-        // Balls get a glossy highlight; big untextured boxes (walls) get panel seams so they are not flat fields.
-        Raylib.SetShaderValue(shader, shineLoc, m.Shape == Shape.Sphere ? 1f : 0f, ShaderUniformDataType.Float);
-        var panels = m.Shape == Shape.Box && m.Texture == null && MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= 4f;
-        Raylib.SetShaderValue(shader, panelsLoc, panels ? 1f : 0f, ShaderUniformDataType.Float);
         switch (m.Shape)
         {
             case Shape.Sphere:
@@ -254,6 +258,16 @@ internal sealed partial class SceneRenderer : IDisposable
                 Submit(meshes.Plane, mat, Matrix4x4.CreateScale(size) * world);
                 break;
         }
+    }
+
+    /// <summary>The material drawn with the program of <paramref name="surface"/>, its texture repeated <paramref name="tiling"/> times.</summary>
+    private Material Lit(LitSurface surface, Vector2 tiling)
+    {
+        var k = (int)surface;
+        Raylib.SetShaderValue(programs[k], uvTilingLoc[k], tiling, ShaderUniformDataType.Vec2);
+        var mat = material;
+        mat.Shader = programs[k];
+        return mat;
     }
 
     /// <summary>The library multiplies column vectors; System.Numerics matrices act on row vectors.</summary>

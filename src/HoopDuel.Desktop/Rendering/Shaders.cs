@@ -3,8 +3,9 @@ namespace HoopDuel.Desktop.Rendering;
 /// <summary>
 /// The lit shader for meshes. The library's default shader is unlit, which turns spheres into flat discs;
 /// this one adds a wrapped lambert term, a sky-to-ground ambient and a soft highlight, enough for the
-/// bright toy-like look; flat surfaces are lit per corner, which costs far less on software rendering. Balls (<c>shine</c>) get a broader glossy highlight and a rim of sky light; large plain
-/// boxes (<c>panels</c>) get faint panel seams and a lighter trim along their top, laid out in world units.
+/// bright toy-like look; flat surfaces are lit per corner, which costs far less on software rendering. Balls
+/// (<see cref="LitSurface.Glossy"/>) get a broader glossy highlight and a rim of sky light; large plain boxes
+/// (<see cref="LitSurface.Panels"/>) get faint panel seams and a lighter trim along their top, laid out in world units.
 /// </summary>
 internal static class Shaders
 {
@@ -46,8 +47,17 @@ internal static class Shaders
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    /// <summary>The lit fragment stage for one kind of surface, fixed when the program is built.</summary>
+    public static string LitFragmentFor(LitSurface surface) => surface switch
+    {
+        LitSurface.Glossy => "#version 330\n#define GLOSSY 1\n#define PANELS 0\n" + LitFragmentBody,
+        LitSurface.Panels => "#version 330\n#define GLOSSY 0\n#define PANELS 1\n" + LitFragmentBody,
+        _ => "#version 330\n#define GLOSSY 0\n#define PANELS 0\n" + LitFragmentBody,
+    };
+
+    // One source, three programs: a uniform switch between the kinds would have software rendering step through
+    // every kind's code for every pixel, where the plain kind is most of the screen and needs only a multiply.
+    private const string LitFragmentBody = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
@@ -59,37 +69,33 @@ internal static class Shaders
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform vec3 viewPos;
-        uniform float shine;
-        uniform float panels;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-            if (shine > 0.5)
-            {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                vec3 l = normalize(-lightDir);
-                float ndl = dot(n, l);
-                float diffuse = clamp((ndl + 0.35) / 1.35, 0.0, 1.0);
-                vec3 v = normalize(viewPos - fragPosition);
-                float highlight = ndl > 0.0 ? pow(max(dot(n, normalize(l + v)), 0.0), 24.0) * 0.55 : 0.0;
-                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
-                base.rgb += vec3(0.35, 0.45, 0.6) * rim * 0.35;
-                vec3 sky = ambient * mix(0.7, 1.15, n.y * 0.5 + 0.5);
-                finalColor = vec4(base.rgb * (sky + lightColor * diffuse) + lightColor * highlight, base.a);
-                return;
-            }
-            if (panels > 0.5)
-            {
-                // Seams every 1.6 units across and 2.4 units up, thin enough to read as detail, not as a grid.
-                vec2 cell = abs(fragNormal.x) > 0.5 ? vec2(fragPosition.z, fragPosition.y) : vec2(fragPosition.x, fragPosition.y);
-                vec2 f = abs(fract(cell / vec2(1.6, 2.4)) - 0.5);
-                float seam = max(f.x, f.y) > 0.485 ? 0.86 : 1.0;
-                float inset = abs(fract(cell.y / 2.4) - 0.5) < 0.06 ? 1.05 : 1.0;
-                base.rgb *= seam * inset;
-            }
+        #if GLOSSY
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 l = normalize(-lightDir);
+            float ndl = dot(n, l);
+            float diffuse = clamp((ndl + 0.35) / 1.35, 0.0, 1.0);
+            vec3 v = normalize(viewPos - fragPosition);
+            float highlight = ndl > 0.0 ? pow(max(dot(n, normalize(l + v)), 0.0), 24.0) * 0.55 : 0.0;
+            float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+            base.rgb += vec3(0.35, 0.45, 0.6) * rim * 0.35;
+            vec3 sky = ambient * mix(0.7, 1.15, n.y * 0.5 + 0.5);
+            finalColor = vec4(base.rgb * (sky + lightColor * diffuse) + lightColor * highlight, base.a);
+        #else
+        #if PANELS
+            // Seams every 1.6 units across and 2.4 units up, thin enough to read as detail, not as a grid.
+            vec2 cell = abs(fragNormal.x) > 0.5 ? vec2(fragPosition.z, fragPosition.y) : vec2(fragPosition.x, fragPosition.y);
+            vec2 f = abs(fract(cell / vec2(1.6, 2.4)) - 0.5);
+            float seam = max(f.x, f.y) > 0.485 ? 0.86 : 1.0;
+            float inset = abs(fract(cell.y / 2.4) - 0.5) < 0.06 ? 1.05 : 1.0;
+            base.rgb *= seam * inset;
+        #endif
             finalColor = vec4(base.rgb * fragLight + lightColor * fragHighlight, base.a);
+        #endif
         }
         """;
 
@@ -105,19 +111,19 @@ internal static class Shaders
         uniform sampler2D texture0;
         uniform vec2 texel;
         out vec4 finalColor;
-        const vec3 toLuma = vec3(0.299, 0.587, 0.114);
         void main()
         {
             vec2 uv = fragTexCoord;
 
-            // The neighbourhood test reads texels straight, without filtering: most pixels stop here.
+            // The neighbourhood test reads texels straight, without filtering, and weighs brightness by the green
+            // channel alone (it carries most of it): most pixels stop here, so this part is kept to five reads.
             ivec2 at = ivec2(uv / texel);
             vec3 m = texelFetch(texture0, at, 0).rgb;
-            float lm = dot(m, toLuma);
-            float nw = dot(texelFetch(texture0, at + ivec2(-1, -1), 0).rgb, toLuma);
-            float ne = dot(texelFetch(texture0, at + ivec2(1, -1), 0).rgb, toLuma);
-            float sw = dot(texelFetch(texture0, at + ivec2(-1, 1), 0).rgb, toLuma);
-            float se = dot(texelFetch(texture0, at + ivec2(1, 1), 0).rgb, toLuma);
+            float lm = m.g;
+            float nw = texelFetch(texture0, at + ivec2(-1, -1), 0).g;
+            float ne = texelFetch(texture0, at + ivec2(1, -1), 0).g;
+            float sw = texelFetch(texture0, at + ivec2(-1, 1), 0).g;
+            float se = texelFetch(texture0, at + ivec2(1, 1), 0).g;
             float lo = min(lm, min(min(nw, ne), min(sw, se)));
             float hi = max(lm, max(max(nw, ne), max(sw, se)));
             if (hi - lo < max(0.04, hi * 0.1))
@@ -131,7 +137,7 @@ internal static class Shaders
             dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * texel;
             vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
             vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
-            float lb = dot(b, toLuma);
+            float lb = b.g;
             finalColor = vec4((lb < lo || lb > hi) ? a : b, 1.0);
         }
         """;

@@ -244,18 +244,19 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    /// <summary>A dark rim around the glyphs: the text drawn in the outline colour at eight offsets around its place.</summary>
+    /// <summary>
+    /// A dark rim around the glyphs: the text drawn in the outline colour at the four diagonal offsets around its
+    /// place. Each diagonal copy reaches past both a stroke's side and its top or bottom, so four close the rim
+    /// that eight would, at half the fill.
+    /// </summary>
     private static unsafe void DrawOutline(Font font, byte* text, Vector2 at, float size, RayColor outline)
     {
         var o = Math.Clamp(size / 18f, 1.5f, 4f);
-        for (var dx = -1; dx <= 1; dx++)
+        for (var dx = -1; dx <= 1; dx += 2)
         {
-            for (var dy = -1; dy <= 1; dy++)
+            for (var dy = -1; dy <= 1; dy += 2)
             {
-                if (dx != 0 || dy != 0)
-                {
-                    Raylib.DrawTextEx(font, (sbyte*)text, at + new Vector2(dx * o, dy * o), size, size * Spacing, outline);
-                }
+                Raylib.DrawTextEx(font, (sbyte*)text, at + new Vector2(dx * o, dy * o), size, size * Spacing, outline);
             }
         }
     }
