@@ -25,6 +25,9 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>A ring thinner than this (tube to ring radius) thins to a hairline at 720 px; rims are drawn at least this thick.</summary>
     private const float MinRimThickness = 0.11f;
 
+    /// <summary>How much shorter, in world units, a textured box is drawn across and deep (see <see cref="TuckedIn"/>).</summary>
+    private const float TuckIn = 0.002f;
+
     // The background gradient of the art direction, behind the court.
     private static readonly Raylib_cs.Color SkyTop = ColorConversion.Hex("#1B2A49");
     private static readonly Raylib_cs.Color SkyBottom = ColorConversion.Hex("#2E5E8C");
@@ -239,7 +242,7 @@ internal sealed partial class SceneRenderer : IDisposable
                 Submit(meshes.Sphere, mat, PrimitiveMeshes.SpherePlacement * Matrix4x4.CreateScale(size) * world);
                 break;
             case Shape.Box:
-                Submit(meshes.Box, mat, Matrix4x4.CreateScale(size) * world);
+                Submit(meshes.Box, mat, Matrix4x4.CreateScale(TuckedIn(m, size)) * world);
                 break;
             case Shape.Cylinder:
                 Submit(meshes.Cylinder, mat, PrimitiveMeshes.CylinderPlacement * Matrix4x4.CreateScale(size) * world);
@@ -259,6 +262,14 @@ internal sealed partial class SceneRenderer : IDisposable
                 break;
         }
     }
+
+    /// <summary>
+    /// Textured boxes (floors and terraces) run into the plain walls at their ends with their front faces in the
+    /// wall's plane; two faces in one plane fight over the depth test and stripe. Drawn a millimetre short on
+    /// each side, the textured piece stays behind the wall's face where they overlap, and nowhere visibly shorter.
+    /// </summary>
+    private static Vector3 TuckedIn(MeshRenderer m, Vector3 size) =>
+        m.Texture == null ? size : new Vector3(MathF.Max(size.X - TuckIn, size.X * 0.5f), size.Y, MathF.Max(size.Z - TuckIn, size.Z * 0.5f));
 
     /// <summary>The material drawn with the program of <paramref name="surface"/>, its texture repeated <paramref name="tiling"/> times.</summary>
     private Material Lit(LitSurface surface, Vector2 tiling)
