@@ -44,13 +44,16 @@ mkdir -p dist
 # The icon file is drawn by the same code that gives the window its icon.
 dotnet build "$project" -c Release -nologo -v quiet
 dotnet src/HoopDuel.Desktop/bin/Release/net10.0/HoopDuel.dll --write-icon "$stage/hoopduel.png"
+dotnet src/HoopDuel.Desktop/bin/Release/net10.0/HoopDuel.dll --write-icon "$stage/hoopduel.ico"
 
 for rid in "${platforms[@]}"; do
     name="HoopDuel-$version-$rid"
     out="$stage/$name"
     echo "== $name"
-    # No symbols or API docs: players get what runs.
-    dotnet publish "$project" -c Release -r "$rid" --self-contained true -nologo -v quiet \
+    # No symbols or API docs: players get what runs. Explorer shows the Windows executable with the game's icon.
+    icon=()
+    case $rid in win-*) icon=("-p:ApplicationIcon=$stage/hoopduel.ico") ;; esac
+    dotnet publish "$project" -c Release -r "$rid" --self-contained true -nologo -v quiet ${icon[@]+"${icon[@]}"} \
         -p:DebugType=none -p:DebugSymbols=false -p:DisableTransitiveFrameworkReferenceDownloads=true \
         -p:PublishDocumentationFiles=false -p:PublishReferencesDocumentationFiles=false \
         -o "$out"
@@ -59,10 +62,12 @@ for rid in "${platforms[@]}"; do
     cp LICENSE "$out/LICENSE.txt"
     cp packaging/THIRD-PARTY-NOTICES.txt "$out/THIRD-PARTY-NOTICES.txt"
     mkdir -p "$out/licences"
-    runtime_pack=$(find "$packages" -maxdepth 2 -path "*/microsoft.netcore.app.runtime.$rid/*" -type d | sort -V | tail -n 1)
+    # The licences come from the very packages the build used: the runtime version it bundled, the physics version pinned.
+    runtime_version=$(sed -n 's/.*"version": *"\([^"]*\)".*/\1/p' "$out/HoopDuel.runtimeconfig.json" | head -n 1)
+    runtime_pack="$packages/microsoft.netcore.app.runtime.$rid/$runtime_version"
     cp "$runtime_pack/LICENSE.TXT" "$out/licences/dotnet-LICENSE.txt"
     cp "$runtime_pack/THIRD-PARTY-NOTICES.TXT" "$out/licences/dotnet-THIRD-PARTY-NOTICES.txt"
-    jitter=$(find "$packages/jitter2" -mindepth 1 -maxdepth 1 -type d | sort -V | tail -n 1)
+    jitter="$packages/jitter2/$(sed -n 's/.*Include="Jitter2" Version="\([^"]*\)".*/\1/p' Directory.Packages.props)"
     cp "$jitter/LICENSE" "$out/licences/Jitter2-LICENSE.txt"
     cp "$jitter/THIRD-PARTY-NOTICES.txt" "$out/licences/Jitter2-THIRD-PARTY-NOTICES.txt"
 

@@ -1,3 +1,4 @@
+using HoopDuel.Desktop.Platform;
 using Raylib_cs;
 
 namespace HoopDuel.Desktop;
@@ -36,10 +37,7 @@ internal static class ContentErrorWindow
             var last = options.Frames is int max && frames >= max;
             if (last && options.Screenshot != null)
             {
-                Rlgl.DrawRenderBatchActive();
-                var image = Raylib.LoadImageFromScreen();
-                Raylib.ExportImage(image, Path.GetFullPath(options.Screenshot));
-                Raylib.UnloadImage(image);
+                _ = ScreenFile.Write(Path.GetFullPath(options.Screenshot));
             }
 
             Raylib.EndDrawing();

@@ -44,13 +44,17 @@ internal sealed class DesktopHost : IDisposable
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         sound = RaylibSound.Open(new ConsoleLog());
+        startup.Mark("sound");
 
         // The scene needs no window, and opening one mostly waits on the display: both go on at once.
         var loading = Task.Run(() => startup.Beside("scene load", () => Session.Create(options, clock, _ => capture, haptics, screen, sound)));
+        var rasterising = Task.Run(() => startup.Beside("font atlases", Fonts.Rasterise));
+        var painting = Task.Run(() => startup.Beside("texture pixels", () => TexturePixels.BuildAll(TextureFactory.Recipes)));
+        var icon = Task.Run(() => startup.Beside("icon", () => WindowIcon.Pixels(WindowIcon.WindowSize)));
         // Hidden until it has its remembered place and size, so it does not jump on the desktop.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, "HoopDuel");
-        WindowIcon.Apply();
+        WindowIcon.Apply(icon.GetAwaiter().GetResult());
         Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
 
         // Esc belongs to the game's pause menu, not to a silent exit.
@@ -58,16 +62,28 @@ internal sealed class DesktopHost : IDisposable
         ApplyFrameRate(60);
         startup.Mark("window");
 
-        runtime = loading.GetAwaiter().GetResult();
+        try
+        {
+            runtime = loading.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            Fonts.Discard(rasterising);
+
+            // No host is left to close the audio device, so it is closed here (once the sounds being made are done).
+            sound.Dispose();
+            throw;
+        }
+
         keeper = new WindowKeeper(runtime, screen);
         keeper.Restore();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         startup.Mark("scene");
-        textures = new TextureFactory(runtime.Log);
+        textures = new TextureFactory(runtime.Log, painting.GetAwaiter().GetResult());
         startup.Mark("textures");
         sceneRenderer = new SceneRenderer(textures);
         startup.Mark("shaders");
-        uiRenderer = new UiRenderer(Session.ContentRoot, textures, runtime.Log);
+        uiRenderer = new UiRenderer(Session.ContentRoot, textures, new Fonts(rasterising.GetAwaiter().GetResult(), runtime.Log));
         startup.Mark("fonts");
         runtime.Drawing = Draw;
         runtime.DebugLabels.Measurer = uiRenderer.MeasureDebugText;
@@ -94,9 +110,11 @@ internal sealed class DesktopHost : IDisposable
         }
         catch (TemplateException ex)
         {
-            // The window is open by now: a player who started the game from a desktop sees it there.
+            // The window is open by now, though still hidden until it would have had its remembered place: a
+            // player who started the game from a desktop sees the message there.
             var line = TopLevel.ContentErrorLine(ex);
             Console.Error.WriteLine(line);
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             ContentErrorWindow.Show(line, options);
             Raylib.CloseWindow();
             return Program.CannotStart;
@@ -180,8 +198,13 @@ internal sealed class DesktopHost : IDisposable
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
         Raylib.ClearBackground(SkyTop);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, SkyTop, SkyBottom);
-        sceneRenderer.Draw(runtime.Scene, haptics.Offset());
+
+        // The court covers the window with its own background; without one the gradient shows on its own.
+        if (!sceneRenderer.Draw(runtime.Scene, haptics.Offset()))
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, height, SkyTop, SkyBottom);
+        }
+
         uiRenderer.Draw(runtime.Scene, height);
         uiRenderer.DrawDebugLabels(runtime.DebugLabels);
 
@@ -215,11 +238,7 @@ internal sealed class DesktopHost : IDisposable
             return false;
         }
 
-        // Read back before the buffers swap; the library's own screenshot call would drop the folder.
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        var ok = (bool)Raylib.ExportImage(image, absolutePath);
-        Raylib.UnloadImage(image);
+        var ok = ScreenFile.Write(absolutePath);
         runtime.Log(ok ? $"Screenshot written to {absolutePath}" : $"Could not write the screenshot {absolutePath}");
         return ok;
     }

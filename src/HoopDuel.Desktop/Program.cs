@@ -13,9 +13,9 @@ internal static class Program
     private static int Main(string[] args)
     {
         // The player's build writes the icon file for the Linux desktop entry this way; it is no option for players.
-        if (args is ["--write-icon", var path])
+        if (args is ["--write-icon", var icon])
         {
-            return WindowIcon.Write(path);
+            return WindowIcon.Write(icon);
         }
 
         var command = BuildCommand();

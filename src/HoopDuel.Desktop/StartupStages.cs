@@ -24,7 +24,8 @@ internal sealed class StartupStages
         // The runtime's own start (loading, the command line) comes before the host exists; the process knows when it began.
         try
         {
-            beforeHost = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            using var self = Process.GetCurrentProcess();
+            beforeHost = DateTime.Now - self.StartTime;
         }
         catch (Exception ex) when (ex is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
         {

@@ -96,4 +96,63 @@ public sealed class DamagedFilesTests : IDisposable
 
         Assert.InRange(bright, 500, image.Width * image.Height / 10);
     }
+
+    [Fact]
+    public void The_window_with_the_broken_content_message_is_on_the_screen_not_only_drawn()
+    {
+        var game = DesktopProcess.CopyOfBuild(Path.Combine(folder, "build"));
+        File.Delete(Path.Combine(Path.GetDirectoryName(game)!, "Content", "scene", "managers.json"));
+        var xvfb = DesktopProcess.FindOnPath("Xvfb");
+        Assert.True(xvfb != null, "Xvfb is not installed, so the window cannot be tested. Install it with: apt-get install -y --no-install-recommends xvfb");
+
+        // Xvfb picks a free display and tells its number on the descriptor it is given.
+        using var server = Start(xvfb!, ["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp"], null);
+        try
+        {
+            var display = ":" + server.StandardOutput.ReadLine()?.Trim();
+            using var run = Start(DesktopProcess.DotnetHost, [game, "--data-dir", Path.Combine(folder, "data")], display);
+            try
+            {
+                // Without --frames the message stays up until a key; a window drawn while hidden never shows.
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                bool? shown = null;
+                while (shown != true && !run.HasExited && clock.Elapsed < TimeSpan.FromSeconds(30))
+                {
+                    Thread.Sleep(100);
+                    shown = XWindows.IsShown(display, "HoopDuel");
+                }
+
+                Assert.True(shown == true, shown == null ? "no HoopDuel window was opened" : "the HoopDuel window was opened but never shown");
+            }
+            finally
+            {
+                run.Kill();
+                run.WaitForExit();
+            }
+        }
+        finally
+        {
+            server.Kill();
+            server.WaitForExit();
+        }
+    }
+
+    private static System.Diagnostics.Process Start(string file, string[] args, string? display)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        if (display != null)
+        {
+            info.Environment["DISPLAY"] = display;
+        }
+
+        var process = System.Diagnostics.Process.Start(info)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        return process;
+    }
 }

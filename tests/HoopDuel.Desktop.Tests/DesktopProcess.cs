@@ -58,7 +58,7 @@ internal static class DesktopProcess
         return Path.Combine(folder, Path.GetFileName(ExecutablePath));
     }
 
-    private static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+    internal static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
     internal static string? FindOnPath(string name)
     {

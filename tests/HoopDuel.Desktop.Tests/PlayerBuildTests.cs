@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Text.RegularExpressions;
 
 namespace HoopDuel.Desktop.Tests;
 
@@ -53,14 +54,51 @@ public sealed class PlayerBuildTests : IDisposable
     }
 
     [Fact]
+    public void The_windows_icon_file_holds_the_same_picture()
+    {
+        var ico = Path.Combine(folder, "hoopduel.ico");
+        var png = Path.Combine(folder, "hoopduel.png");
+
+        Assert.Equal(0, DesktopProcess.Run(["--write-icon", ico]).ExitCode);
+        Assert.Equal(0, DesktopProcess.Run(["--write-icon", png]).ExitCode);
+
+        // One 256-pixel, 32-bit image whose data is the PNG itself, right after the 22-byte directory.
+        var bytes = File.ReadAllBytes(ico);
+        Assert.Equal(new byte[] { 0, 0, 1, 0, 1, 0, 0, 0 }, bytes[..8]);
+        Assert.Equal(32, BitConverter.ToUInt16(bytes, 12));
+        Assert.Equal(bytes.Length - 22, BitConverter.ToInt32(bytes, 14));
+        Assert.Equal(22, BitConverter.ToInt32(bytes, 18));
+        Assert.Equal(File.ReadAllBytes(png), bytes[22..]);
+        Assert.False(File.Exists(ico + ".png"), "the PNG made on the way was left behind");
+    }
+
+    [Fact]
+    public void An_icon_file_that_cannot_be_written_fails_with_a_message()
+    {
+        var blocker = Path.Combine(folder, "a-file");
+        File.WriteAllText(blocker, "");
+
+        var run = DesktopProcess.Run(["--write-icon", Path.Combine(blocker, "hoopduel.png")]);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("Could not write the icon", run.Stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_window_logs_its_start_up_stages_once_the_first_frame_is_drawn()
     {
         var run = DesktopProcess.RunUnderXvfb(["--frames", "3", "--data-dir", Path.Combine(folder, "data")]);
 
         Assert.True(run.ExitCode == 0, run.Stderr);
         var line = Assert.Single(run.Stdout.Split('\n'), l => l.StartsWith("Start-up:", StringComparison.Ordinal));
-        Assert.Matches(
-            @"^Start-up: runtime \d+ ms, window \d+ ms, scene \d+ ms, textures \d+ ms, shaders \d+ ms, fonts \d+ ms, first frame \d+ ms; \d+ ms from the process's start to the first frame; on another thread meanwhile: scene load \d+ ms$",
-            line);
+        var match = Regex.Match(
+            line,
+            @"^Start-up: runtime \d+ ms, sound \d+ ms, window \d+ ms, scene \d+ ms, textures \d+ ms, shaders \d+ ms, fonts \d+ ms, first frame \d+ ms; \d+ ms from the process's start to the first frame; on another thread meanwhile: (?:(?<beside>[a-z ]+) \d+ ms(?:, |$))+$");
+        Assert.True(match.Success, line);
+
+        // The work beside the window's thread is listed as it finishes, in whatever order that is.
+        Assert.Equal(
+            ["font atlases", "icon", "scene load", "texture pixels"],
+            match.Groups["beside"].Captures.Select(c => c.Value).Order(StringComparer.Ordinal));
     }
 }

@@ -33,7 +33,21 @@ internal sealed class PrivateSoundServer : IDisposable
             Thread.Sleep(50);
         }
 
-        Assert.True(File.Exists(socket), $"the private sound server did not start: {(server.HasExited ? server.StandardError.ReadToEnd() : "no socket")}");
+        if (!File.Exists(socket))
+        {
+            // No Dispose follows a constructor that fails, and this server would never go idle and end.
+            var why = server.HasExited ? server.StandardError.ReadToEnd() : "no socket";
+            if (!server.HasExited)
+            {
+                server.Kill();
+                server.WaitForExit();
+            }
+
+            server.Dispose();
+            Directory.Delete(folder, recursive: true);
+            Assert.Fail($"the private sound server did not start: {why}");
+        }
+
         recorder = Start(parec!, ["-d", $"{Sink}.monitor", "--format=s16le", $"--rate={Rate}", "--channels=2"]);
         copying = recorder.StandardOutput.BaseStream.CopyToAsync(recording);
     }

@@ -54,6 +54,28 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_cannot_be_read_at_start_is_never_written_over_in_that_run()
+    {
+        var path = Path.Combine(folder, SettingsFile.FileName);
+        var theirs = new DesktopSettings(0.2f, Muted: true, FullScreen: false, null);
+        File.Save(theirs);
+        var bytes = System.IO.File.ReadAllBytes(path);
+
+        var file = File;
+        using (new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            // Held by another program: this run starts from the defaults.
+            Assert.Equal(new DesktopSettings(), file.Load());
+        }
+
+        file.Save(new DesktopSettings(0.9f, Muted: false, FullScreen: true, null));
+
+        Assert.StartsWith($"Could not read the settings '{path}'", Assert.Single(log.Lines), StringComparison.Ordinal);
+        Assert.Equal(bytes, System.IO.File.ReadAllBytes(path));
+        Assert.Equal(theirs, File.Load());
+    }
+
+    [Fact]
     public async Task A_pipe_where_the_settings_should_be_gives_the_defaults_at_once_and_is_left_alone()
     {
         var path = Path.Combine(folder, SettingsFile.FileName);

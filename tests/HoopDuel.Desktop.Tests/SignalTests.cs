@@ -76,14 +76,12 @@ public sealed partial class SignalTests : IDisposable
         }
     }
 
-    private static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-
     private sealed record Running(Process Process, System.Text.StringBuilder Stdout);
 
     // A process started in the background inherits an ignored SIGINT, and the runtime rightly keeps
     // ignoring it; env puts the signals back to their defaults so that the game sees what a terminal sends.
     private static Running LaunchGame(string[] args, Dictionary<string, string>? environment) =>
-        Launch("/usr/bin/env", ["--default-signal=INT,TERM,HUP", DotnetHost, DesktopProcess.ExecutablePath, .. args], environment, captureOutput: true);
+        Launch("/usr/bin/env", ["--default-signal=INT,TERM,HUP", DesktopProcess.DotnetHost, DesktopProcess.ExecutablePath, .. args], environment, captureOutput: true);
 
     private static Running Launch(string file, string[] args, Dictionary<string, string>? environment, bool captureOutput = false)
     {

@@ -21,8 +21,7 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
     private readonly Dictionary<string, float> loopVolumes = [];
     private readonly ILogSink log;
     private readonly bool ready;
-    private Task<SynthesizedSound[]>? making;
-    private double makingMilliseconds;
+    private Task<(SynthesizedSound[] Sounds, double Milliseconds)>? making;
     private float volume = 1f;
     private bool muted;
 
@@ -38,13 +37,13 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
         }
 
         // The sounds are made off the main thread while the game starts; a sound asked for before they are
-        // loaded is not heard, a loop is started once they are.
+        // loaded is not heard, a loop is started once they are. The time the making took comes back with the
+        // sounds, so that the task is all the main thread shares with that one.
         making = Task.Run(() =>
         {
             var clock = Stopwatch.StartNew();
             var made = SoundBank.Build();
-            makingMilliseconds = clock.Elapsed.TotalMilliseconds;
-            return made;
+            return (made, clock.Elapsed.TotalMilliseconds);
         });
         ApplyMaster();
     }
@@ -86,10 +85,11 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
     /// <inheritdoc/>
     public void SetLoop(string name, float volume)
     {
-        loopVolumes[name] = Math.Clamp(volume, 0f, 1f);
+        var loudness = Math.Clamp(volume, 0f, 1f);
+        loopVolumes[name] = loudness;
         if (ready && loops.TryGetValue(name, out var loop))
         {
-            loop.SetVolume(loopVolumes[name]);
+            loop.SetVolume(loudness);
         }
     }
 
@@ -145,7 +145,7 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
         Raylib.CloseAudioDevice();
     }
 
-    private void Load(Task<SynthesizedSound[]> done)
+    private void Load(Task<(SynthesizedSound[] Sounds, double Milliseconds)> done)
     {
         if (!done.IsCompletedSuccessfully)
         {
@@ -153,8 +153,9 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
             return;
         }
 
+        var (made, makingMilliseconds) = done.Result;
         var clock = Stopwatch.StartNew();
-        foreach (var sound in done.Result)
+        foreach (var sound in made)
         {
             if (sound.Loops)
             {
@@ -171,7 +172,7 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
             }
         }
 
-        log.Write(FormattableString.Invariant($"Sound: {done.Result.Length} sounds made in {makingMilliseconds:F0} ms, loaded in {clock.Elapsed.TotalMilliseconds:F0} ms."));
+        log.Write(FormattableString.Invariant($"Sound: {made.Length} sounds made in {makingMilliseconds:F0} ms, loaded in {clock.Elapsed.TotalMilliseconds:F0} ms."));
     }
 
     private void ApplyMaster()
@@ -249,12 +250,13 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
 
         public static Stream Load(short[] samples)
         {
-            var wav = WavImage.Mono16(samples, SoundCanvas.SampleRate);
-            var stream = new Stream { image = (byte*)NativeMemory.Alloc((nuint)wav.Length) };
-            wav.CopyTo(new Span<byte>(stream.image, wav.Length));
+            // Written straight into the native memory the stream keeps reading from.
+            var size = WavImage.Size(samples.Length);
+            var stream = new Stream { image = (byte*)NativeMemory.Alloc((nuint)size) };
+            WavImage.WriteMono16(new Span<byte>(stream.image, size), samples, SoundCanvas.SampleRate);
             fixed (byte* type = ".wav\0"u8)
             {
-                stream.music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, stream.image, wav.Length);
+                stream.music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, stream.image, size);
             }
 
             stream.music.Looping = true;

@@ -7,11 +7,14 @@ internal static class WavImage
 {
     private const int HeaderSize = 44;
 
-    public static byte[] Mono16(ReadOnlySpan<short> samples, int sampleRate)
+    /// <summary>The size in bytes of the image of <paramref name="sampleCount"/> samples.</summary>
+    public static int Size(int sampleCount) => HeaderSize + (sampleCount * 2);
+
+    /// <summary>Writes the image into <paramref name="into"/>, which is <see cref="Size"/> bytes long, wherever it lives.</summary>
+    public static void WriteMono16(Span<byte> into, ReadOnlySpan<short> samples, int sampleRate)
     {
         var dataSize = samples.Length * 2;
-        var bytes = new byte[HeaderSize + dataSize];
-        var s = bytes.AsSpan();
+        var s = into[..Size(samples.Length)];
         "RIFF"u8.CopyTo(s);
         BinaryPrimitives.WriteInt32LittleEndian(s[4..], HeaderSize - 8 + dataSize);
         "WAVEfmt "u8.CopyTo(s[8..]);
@@ -28,7 +31,5 @@ internal static class WavImage
         {
             BinaryPrimitives.WriteInt16LittleEndian(s[(HeaderSize + (2 * i))..], samples[i]);
         }
-
-        return bytes;
     }
 }

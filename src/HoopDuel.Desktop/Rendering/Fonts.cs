@@ -22,10 +22,11 @@ internal sealed class Fonts : IDisposable
     private readonly bool ownsRegular;
     private readonly bool ownsBold;
 
-    public Fonts(Action<string> log)
+    /// <summary>Uploads the atlases that <see cref="Rasterise"/> made; window thread only. A font that failed is logged and replaced.</summary>
+    public Fonts(FontAtlas[] atlases, Action<string> log)
     {
-        (Regular, ownsRegular) = Load(RegularResource, log);
-        (Bold, ownsBold) = Load(BoldResource, log);
+        (Regular, ownsRegular) = Upload(atlases[0], log);
+        (Bold, ownsBold) = Upload(atlases[1], log);
     }
 
     public Font Regular { get; }
@@ -59,32 +60,35 @@ internal sealed class Fonts : IDisposable
         return bytes;
     }
 
-    private static (Font Font, bool Owned) Load(string name, Action<string> log)
+    /// <summary>
+    /// The regular and bold atlases, made in memory: this needs no window, so it runs on a worker while the window
+    /// opens and leaves only the upload to the window's thread.
+    /// </summary>
+    public static FontAtlas[] Rasterise() =>
+        [FontAtlas.Rasterise(RegularResource, ReadResource(RegularResource), AtlasSize), FontAtlas.Rasterise(BoldResource, ReadResource(BoldResource), AtlasSize)];
+
+    /// <summary>Frees atlases that will never be uploaded, once their worker is done with them.</summary>
+    public static void Discard(Task<FontAtlas[]> rasterising) =>
+        rasterising.ContinueWith(
+            static done =>
+            {
+                foreach (var atlas in done.Result)
+                {
+                    atlas.Dispose();
+                }
+            },
+            CancellationToken.None,
+            TaskContinuationOptions.OnlyOnRanToCompletion,
+            TaskScheduler.Default);
+
+    private static (Font Font, bool Owned) Upload(FontAtlas atlas, Action<string> log)
     {
-        var bytes = ReadResource(name);
-        var problem = bytes == null ? "it is not built into the executable" : FontBytes.Problem(bytes);
-        if (problem == null)
+        if (atlas.TryUpload(AtlasSize, out var font))
         {
-            // Latin-1 beyond ASCII, so accented names and the degree sign draw too.
-            var codepoints = new int[224];
-            for (var i = 0; i < codepoints.Length; i++)
-            {
-                codepoints[i] = 32 + i;
-            }
-
-            var font = Raylib.LoadFontFromMemory(".ttf", bytes!, AtlasSize, codepoints, codepoints.Length);
-            if (font.GlyphCount > 0 && font.Texture.Id != 0)
-            {
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                return (font, true);
-            }
-
-            Raylib.UnloadFont(font);
-            problem = "the rasteriser made no glyphs of it";
+            return (font, true);
         }
 
-        log($"Font '{name}' could not be loaded ({problem}); using the built-in font.");
+        log($"Font '{atlas.Name}' could not be loaded ({atlas.Problem}); using the built-in font.");
         return (Raylib.GetFontDefault(), false);
     }
 }

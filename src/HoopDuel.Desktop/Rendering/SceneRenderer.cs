@@ -26,6 +26,10 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly int panelsLoc;
     /// <summary>A ring thinner than this (tube to ring radius) thins to a hairline at 720 px; rims are drawn at least this thick.</summary>
     private const float MinRimThickness = 0.11f;
+
+    // The background gradient of the art direction, behind the court.
+    private static readonly Raylib_cs.Color SkyTop = ColorConversion.Hex("#1B2A49");
+    private static readonly Raylib_cs.Color SkyBottom = ColorConversion.Hex("#2E5E8C");
     private readonly List<MeshRenderer> meshList = [];
     private readonly List<MeshRenderer> seeThrough = [];
     private readonly List<SpriteRenderer> sprites = [];
@@ -33,6 +37,9 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly List<ParticleEffect> effects = [];
     private readonly DirectionalLight fallbackLight = new();
     private readonly Comparison<MeshRenderer> farthestFirst;
+    private readonly Shader smoothEdges;
+    private readonly int texelLoc;
+    private RenderTexture2D target;
     private Vector3 eye;
 
     public SceneRenderer(TextureFactory textures)
@@ -48,21 +55,40 @@ internal sealed partial class SceneRenderer : IDisposable
         panelsLoc = Raylib.GetShaderLocation(shader, "panels");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
+        smoothEdges = Raylib.LoadShaderFromMemory(null, Shaders.SmoothEdgesFragment);
+        texelLoc = Raylib.GetShaderLocation(smoothEdges, "texel");
         farthestFirst = (a, b) => Vector3.DistanceSquared(b.SceneObject.Position, eye).CompareTo(Vector3.DistanceSquared(a.SceneObject.Position, eye));
     }
+
+    /// <summary>Whether the court's edges are smoothed as it is copied to the screen (the render budget weighs the pass).</summary>
+    public bool SmoothEdges { get; set; } = true;
 
     /// <summary>The lens of the last drawn frame (for the UI and for tests of the picture).</summary>
     public Camera3D LastCamera { get; private set; }
 
-    /// <summary>Draws the 3D part of a frame. <paramref name="nudge"/> shifts the eye by that many pixels.</summary>
-    public void Draw(Scene scene, Vector2 nudge)
+    /// <summary>
+    /// Draws the 3D part of a frame over the whole window, background included; false (and nothing drawn)
+    /// without a main camera. <paramref name="nudge"/> shifts the eye by that many pixels.
+    /// </summary>
+    public bool Draw(Scene scene, Vector2 nudge)
     {
         var camera = EngineCamera.Main;
         if (camera == null)
         {
-            return;
+            return false;
         }
 
+        // The court is drawn off screen and copied over with its edges smoothed; the UI goes on top unsmoothed.
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (target.Texture.Width != width || target.Texture.Height != height)
+        {
+            Raylib.UnloadRenderTexture(target);
+            target = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        }
+
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(SkyTop);
         var view = BuildCamera(camera, nudge);
         LastCamera = view;
         eye = view.Position;
@@ -72,10 +98,14 @@ internal sealed partial class SceneRenderer : IDisposable
 
         Raylib.BeginMode3D(view);
         DrawOpaqueMeshes(scene);
+        FindFloor();
+        DrawArena();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        DrawSky(view, camera.Far);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        FindFloor();
         DrawShadows(lightDirection);
         UpdateNets(Math.Min(Raylib.GetFrameTime(), 0.1f));
         DrawNets(view.Position);
@@ -93,12 +123,29 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+
+        if (SmoothEdges)
+        {
+            Raylib.BeginShaderMode(smoothEdges);
+            Raylib.SetShaderValue(smoothEdges, texelLoc, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
+        }
+
+        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        if (SmoothEdges)
+        {
+            Raylib.EndShaderMode();
+        }
+
+        return true;
     }
 
     public void Dispose()
     {
         meshes.Dispose();
         Raylib.UnloadShader(shader);
+        Raylib.UnloadShader(smoothEdges);
+        Raylib.UnloadRenderTexture(target);
     }
 
     private static Camera3D BuildCamera(EngineCamera camera, Vector2 nudge)

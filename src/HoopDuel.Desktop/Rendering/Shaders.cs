@@ -3,7 +3,7 @@ namespace HoopDuel.Desktop.Rendering;
 /// <summary>
 /// The lit shader for meshes. The library's default shader is unlit, which turns spheres into flat discs;
 /// this one adds a wrapped lambert term, a sky-to-ground ambient and a soft highlight, enough for the
-/// bright toy-like look. Balls (<c>shine</c>) get a broader glossy highlight and a rim of sky light; large plain
+/// bright toy-like look; flat surfaces are lit per corner, which costs far less on software rendering. Balls (<c>shine</c>) get a broader glossy highlight and a rim of sky light; large plain
 /// boxes (<c>panels</c>) get faint panel seams and a lighter trim along their top, laid out in world units.
 /// </summary>
 internal static class Shaders
@@ -17,14 +17,31 @@ internal static class Shaders
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec2 uvTiling;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPos;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec3 fragLight;
+        out float fragHighlight;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vertexTexCoord * uvTiling;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragNormal = n;
+
+            // Flat faces under a directional light light the same at every point, so boxes, floors and walls
+            // are lit here, once per corner; only round, glossy balls are lit per pixel.
+            vec3 l = normalize(-lightDir);
+            float ndl = dot(n, l);
+            // Wrapped diffuse keeps the dark side soft instead of black.
+            float diffuse = clamp((ndl + 0.35) / 1.35, 0.0, 1.0);
+            vec3 h = normalize(l + normalize(viewPos - fragPosition));
+            fragHighlight = ndl > 0.0 ? pow(max(dot(n, h), 0.0), 40.0) * 0.22 : 0.0;
+            fragLight = ambient * mix(0.7, 1.15, n.y * 0.5 + 0.5) + lightColor * diffuse;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -34,6 +51,8 @@ internal static class Shaders
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in vec3 fragLight;
+        in float fragHighlight;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
@@ -46,33 +65,74 @@ internal static class Shaders
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            vec3 l = normalize(-lightDir);
-            float ndl = dot(n, l);
-            // Wrapped diffuse keeps the dark side soft instead of black.
-            float diffuse = clamp((ndl + 0.35) / 1.35, 0.0, 1.0);
-            vec3 v = normalize(viewPos - fragPosition);
-            vec3 h = normalize(l + v);
-            float highlight = ndl > 0.0 ? pow(max(dot(n, h), 0.0), 40.0) * 0.22 : 0.0;
             if (shine > 0.5)
             {
-                highlight = ndl > 0.0 ? pow(max(dot(n, h), 0.0), 24.0) * 0.55 : 0.0;
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                vec3 l = normalize(-lightDir);
+                float ndl = dot(n, l);
+                float diffuse = clamp((ndl + 0.35) / 1.35, 0.0, 1.0);
+                vec3 v = normalize(viewPos - fragPosition);
+                float highlight = ndl > 0.0 ? pow(max(dot(n, normalize(l + v)), 0.0), 24.0) * 0.55 : 0.0;
                 float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0);
                 base.rgb += vec3(0.35, 0.45, 0.6) * rim * 0.35;
+                vec3 sky = ambient * mix(0.7, 1.15, n.y * 0.5 + 0.5);
+                finalColor = vec4(base.rgb * (sky + lightColor * diffuse) + lightColor * highlight, base.a);
+                return;
             }
             if (panels > 0.5)
             {
                 // Seams every 1.6 units across and 2.4 units up, thin enough to read as detail, not as a grid.
-                vec2 cell = abs(n.x) > 0.5 ? vec2(fragPosition.z, fragPosition.y) : vec2(fragPosition.x, fragPosition.y);
+                vec2 cell = abs(fragNormal.x) > 0.5 ? vec2(fragPosition.z, fragPosition.y) : vec2(fragPosition.x, fragPosition.y);
                 vec2 f = abs(fract(cell / vec2(1.6, 2.4)) - 0.5);
                 float seam = max(f.x, f.y) > 0.485 ? 0.86 : 1.0;
                 float inset = abs(fract(cell.y / 2.4) - 0.5) < 0.06 ? 1.05 : 1.0;
                 base.rgb *= seam * inset;
             }
-            vec3 sky = ambient * mix(0.7, 1.15, n.y * 0.5 + 0.5);
-            vec3 lit = base.rgb * (sky + lightColor * diffuse) + lightColor * highlight;
-            finalColor = vec4(lit, base.a);
+            finalColor = vec4(base.rgb * fragLight + lightColor * fragHighlight, base.a);
+        }
+        """;
+
+    /// <summary>
+    /// Edge smoothing for the 3D picture, run as it is copied to the screen: where brightness changes across a
+    /// pixel, it blends along the edge's direction (a fast approximate anti-aliasing). Multisampling is not
+    /// available on every display (a virtual X screen has none), and this costs one full-screen pass.
+    /// </summary>
+    public const string SmoothEdgesFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+        const vec3 toLuma = vec3(0.299, 0.587, 0.114);
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+
+            // The neighbourhood test reads texels straight, without filtering: most pixels stop here.
+            ivec2 at = ivec2(uv / texel);
+            vec3 m = texelFetch(texture0, at, 0).rgb;
+            float lm = dot(m, toLuma);
+            float nw = dot(texelFetch(texture0, at + ivec2(-1, -1), 0).rgb, toLuma);
+            float ne = dot(texelFetch(texture0, at + ivec2(1, -1), 0).rgb, toLuma);
+            float sw = dot(texelFetch(texture0, at + ivec2(-1, 1), 0).rgb, toLuma);
+            float se = dot(texelFetch(texture0, at + ivec2(1, 1), 0).rgb, toLuma);
+            float lo = min(lm, min(min(nw, ne), min(sw, se)));
+            float hi = max(lm, max(max(nw, ne), max(sw, se)));
+            if (hi - lo < max(0.04, hi * 0.1))
+            {
+                finalColor = vec4(m, 1.0);
+                return;
+            }
+            vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
+            float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
+            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * texel;
+            vec3 a = 0.5 * (texture(texture0, uv + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, uv + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lb = dot(b, toLuma);
+            finalColor = vec4((lb < lo || lb > hi) ? a : b, 1.0);
         }
         """;
 }

@@ -19,6 +19,7 @@ internal sealed class TextureFactory : IDisposable
     public const string Pointer = "pointer";
     public const string CheckDot = "dot-check";
     public const string NextDot = "dot-next";
+    public const string Seats = "seats";
 
     /// <summary>Every texture the factory makes, in the order they are uploaded.</summary>
     public static IReadOnlyList<TextureRecipe> Recipes { get; } =
@@ -33,16 +34,17 @@ internal sealed class TextureFactory : IDisposable
         new(Pointer, 128, 128, false, TexturePixels.PointerPixel),
         new(CheckDot, 128, 128, true, TexturePixels.CheckDotPixel),
         new(NextDot, 128, 128, true, TexturePixels.NextDotPixel),
+        new(Seats, 256, 128, true, TexturePixels.SeatsPixel),
     ];
 
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private readonly Action<string> log;
 
-    public TextureFactory(Action<string> log)
+    /// <summary>Uploads <paramref name="pixels"/>, made beforehand by <see cref="TexturePixels.BuildAll"/> of <see cref="Recipes"/>.</summary>
+    public TextureFactory(Action<string> log, byte[][] pixels)
     {
         this.log = log;
-        var pixels = TexturePixels.BuildAll(Recipes);
         for (var i = 0; i < Recipes.Count; i++)
         {
             textures[Recipes[i].Key] = Upload(Recipes[i], pixels[i]);

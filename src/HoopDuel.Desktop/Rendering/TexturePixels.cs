@@ -18,6 +18,8 @@ internal static class TexturePixels
     private static readonly EngineColor WoodColor = EngineColor.FromHex("#D9A066");
     private static readonly EngineColor BoardColor = EngineColor.FromHex("#F7F9FC");
     private static readonly EngineColor MarkColor = EngineColor.FromHex("#E4572E");
+    private static readonly EngineColor ReachedColor = EngineColor.FromHex("#06D6A0");
+    private static readonly EngineColor NextColor = EngineColor.FromHex("#FFD166");
 
     /// <summary>
     /// RGBA bytes, row by row from the top, for each recipe in order; a recipe with mipmaps is followed by its
@@ -46,7 +48,7 @@ internal static class TexturePixels
         {
             if (recipes[r].Mipmaps)
             {
-                FillMipChain(pixels[r], recipes[r].Width, recipes[r].Height);
+                FillMipChain(pixels[r], recipes[r].Width, recipes[r].Height, 4);
             }
         });
         return pixels;
@@ -59,7 +61,7 @@ internal static class TexturePixels
         FillRows(recipe, data, 0, recipe.Height);
         if (recipe.Mipmaps)
         {
-            FillMipChain(data, recipe.Width, recipe.Height);
+            FillMipChain(data, recipe.Width, recipe.Height, 4);
         }
 
         return data;
@@ -77,31 +79,30 @@ internal static class TexturePixels
         return levels;
     }
 
-    private static int ChainBytes(TextureRecipe recipe)
+    /// <summary>Bytes of a full chain of levels (see <see cref="MipLevels"/>) of <paramref name="channels"/> bytes a pixel.</summary>
+    public static int ChainBytes(int width, int height, int channels)
     {
-        if (!recipe.Mipmaps)
+        var (w, h, total) = (width, height, 0);
+        for (var level = 0; level < MipLevels(width, height); level++)
         {
-            return recipe.Width * recipe.Height * 4;
-        }
-
-        var (w, h, total) = (recipe.Width, recipe.Height, 0);
-        for (var level = 0; level < MipLevels(recipe.Width, recipe.Height); level++)
-        {
-            total += w * h * 4;
+            total += w * h * channels;
             (w, h) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
         }
 
         return total;
     }
 
-    /// <summary>Each level after the first is the box-filtered average of the one before it.</summary>
-    private static void FillMipChain(byte[] data, int width, int height)
+    /// <summary>
+    /// Fills every level after the first in <paramref name="data"/> (laid out as <see cref="ChainBytes(int, int, int)"/> counts it)
+    /// with the box-filtered average of the one before it, channel by channel.
+    /// </summary>
+    public static void FillMipChain(Span<byte> data, int width, int height, int channels)
     {
         var (source, w, h) = (0, width, height);
         for (var level = 1; level < MipLevels(width, height); level++)
         {
             var (nw, nh) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
-            var target = source + (w * h * 4);
+            var target = source + (w * h * channels);
             for (var y = 0; y < nh; y++)
             {
                 var y0 = Math.Min(h - 1, y * 2);
@@ -110,11 +111,11 @@ internal static class TexturePixels
                 {
                     var x0 = Math.Min(w - 1, x * 2);
                     var x1 = Math.Min(w - 1, (x * 2) + 1);
-                    var o = target + (((y * nw) + x) * 4);
-                    for (var c = 0; c < 4; c++)
+                    var o = target + (((y * nw) + x) * channels);
+                    for (var c = 0; c < channels; c++)
                     {
-                        var sum = data[source + (((y0 * w) + x0) * 4) + c] + data[source + (((y0 * w) + x1) * 4) + c]
-                            + data[source + (((y1 * w) + x0) * 4) + c] + data[source + (((y1 * w) + x1) * 4) + c];
+                        var sum = data[source + (((y0 * w) + x0) * channels) + c] + data[source + (((y0 * w) + x1) * channels) + c]
+                            + data[source + (((y1 * w) + x0) * channels) + c] + data[source + (((y1 * w) + x1) * channels) + c];
                         data[o + c] = (byte)((sum + 2) / 4);
                     }
                 }
@@ -123,6 +124,9 @@ internal static class TexturePixels
             (source, w, h) = (target, nw, nh);
         }
     }
+
+    private static int ChainBytes(TextureRecipe recipe) =>
+        recipe.Mipmaps ? ChainBytes(recipe.Width, recipe.Height, 4) : recipe.Width * recipe.Height * 4;
 
     private static void FillRows(TextureRecipe recipe, byte[] data, int fromRow, int toRow)
     {
@@ -259,22 +263,27 @@ internal static class TexturePixels
         return (1f, 1f, 1f, a * a * (3f - (2f * a)));
     }
 
-    /// <summary>A reached level's mark: a disc with a check cut out of it, so the panel's white shows through the tint.</summary>
+    /// <summary>A reached level's mark: a disc in the reached colour with a white check on it (drawn untinted).</summary>
     public static (float, float, float, float) CheckDotPixel(int x, int y)
     {
         var (u, v) = ((x + 0.5f) / 128f, (y + 0.5f) / 128f);
         var check = MathF.Min(Segment(u, v, 0.27f, 0.52f, 0.44f, 0.69f), Segment(u, v, 0.44f, 0.69f, 0.75f, 0.35f));
-        var cut = Math.Clamp((check - 0.045f) / 0.012f, 0f, 1f);
-        return (1f, 1f, 1f, Disc(u, v) * cut);
+        return OnDisc(u, v, ReachedColor, 1f - Math.Clamp((check - 0.045f) / 0.012f, 0f, 1f));
     }
 
-    /// <summary>The next level's mark: a disc with a thin ring cut out near its edge.</summary>
+    /// <summary>The next level's mark: a disc in the next colour with a thin white ring near its edge (drawn untinted).</summary>
     public static (float, float, float, float) NextDotPixel(int x, int y)
     {
         var (u, v) = ((x + 0.5f) / 128f, (y + 0.5f) / 128f);
         var r = MathF.Sqrt(((u - 0.5f) * (u - 0.5f)) + ((v - 0.5f) * (v - 0.5f)));
-        var cut = Math.Clamp((MathF.Abs(r - 0.41f) - 0.018f) / 0.01f, 0f, 1f);
-        return (1f, 1f, 1f, Disc(u, v) * cut);
+        return OnDisc(u, v, NextColor, 1f - Math.Clamp((MathF.Abs(r - 0.41f) - 0.018f) / 0.01f, 0f, 1f));
+    }
+
+    /// <summary>A disc of <paramref name="disc"/> with white laid over it where <paramref name="white"/> is 1.</summary>
+    private static (float, float, float, float) OnDisc(float u, float v, EngineColor disc, float white)
+    {
+        var c = EngineColor.Lerp(disc, EngineColor.White, white);
+        return (c.R, c.G, c.B, Disc(u, v));
     }
 
     /// <summary>Coverage of a disc filling the unit square, with a one-texel soft edge.</summary>
@@ -291,5 +300,30 @@ internal static class TexturePixels
         var t = Math.Clamp((((u - ax) * dx) + ((v - ay) * dy)) / ((dx * dx) + (dy * dy)), 0f, 1f);
         var (px, py) = (ax + (t * dx) - u, ay + (t * dy) - v);
         return MathF.Sqrt((px * px) + (py * py));
+    }
+
+    /// <summary>
+    /// Arena seating for the tiers behind the court, tinted by the tier's colour: a row of seat backs with a
+    /// spectator's round head above most of them in one of the palette's colours, all muted.
+    /// </summary>
+    public static (float, float, float, float) SeatsPixel(int x, int y)
+    {
+        const int seat = 32;
+        var (cell, cx, cy) = (x / seat, (x % seat) + 0.5f, (y % 64) + 0.5f);
+        var row = y / 64;
+        var back = cx > 5f && cx < seat - 5f && cy > 38f && cy < 58f;
+        var headDx = cx - (seat * 0.5f);
+        var headDy = cy - 26f;
+        var seated = Hash(cell, row) > 0.3f;
+        var head = seated && ((headDx * headDx) + (headDy * headDy)) < 64f;
+        var body = seated && MathF.Abs(headDx) < 9f && cy > 32f && cy < 44f;
+        if (head || body)
+        {
+            var pick = (int)(Hash(cell * 7, row + 3) * 5f);
+            var c = pick switch { 0 => MarkColor, 1 => WoodColor, 2 => SkyBottom, 3 => BoardColor, _ => SkyTop };
+            return (0.55f + (c.R * 0.3f), 0.55f + (c.G * 0.3f), 0.55f + (c.B * 0.3f), 1f);
+        }
+
+        return back ? (0.8f, 0.82f, 0.86f, 1f) : (0.66f, 0.68f, 0.74f, 1f);
     }
 }

@@ -23,9 +23,9 @@ internal sealed class UiRenderer : IDisposable
     private byte[] utf8 = new byte[256];
     private int screenHeight;
 
-    public UiRenderer(string contentRoot, TextureFactory textures, Action<string> log)
+    public UiRenderer(string contentRoot, TextureFactory textures, Fonts fonts)
     {
-        fonts = new Fonts(log);
+        this.fonts = fonts;
         this.textures = textures;
     }
 
@@ -247,7 +247,7 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>A dark rim around the glyphs: the text drawn in the outline colour at eight offsets around its place.</summary>
     private static unsafe void DrawOutline(Font font, byte* text, Vector2 at, float size, RayColor outline)
     {
-        var o = MathF.Max(1.5f, size / 18f);
+        var o = Math.Clamp(size / 18f, 1.5f, 4f);
         for (var dx = -1; dx <= 1; dx++)
         {
             for (var dy = -1; dy <= 1; dy++)

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using EngineColor = HoopDuel.Engine.Core.Color;
@@ -66,27 +67,46 @@ internal static class WindowIcon
         return rgba;
     }
 
-    /// <summary>Gives the open window the icon. Platforms whose windows carry no icon of their own ignore it.</summary>
-    public static void Apply()
+    /// <summary>
+    /// Gives the open window the icon, from <see cref="Pixels"/> at <see cref="WindowSize"/> (made beforehand,
+    /// on any thread). Platforms whose windows carry no icon of their own ignore it.
+    /// </summary>
+    public static unsafe void Apply(byte[] pixels)
     {
-        var image = ToImage(WindowSize);
-        Raylib.SetWindowIcon(image);
-        Raylib.UnloadImage(image);
+        ArgumentOutOfRangeException.ThrowIfNotEqual(pixels.Length, WindowSize * WindowSize * 4);
+        fixed (byte* data = pixels)
+        {
+            // The window system copies the pixels before this returns.
+            Raylib.SetWindowIcon(new Image { Data = data, Width = WindowSize, Height = WindowSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
-    /// <summary>Writes the icon file as a PNG; needs no window. Returns the exit code for the command line.</summary>
+    /// <summary>
+    /// Writes the icon file as a PNG, or as a Windows icon holding that PNG when <paramref name="path"/> ends in
+    /// <c>.ico</c>; needs no window. Returns the exit code for the command line.
+    /// </summary>
     public static int Write(string path)
     {
         var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder))
+        try
         {
-            Directory.CreateDirectory(folder);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Could not write the icon {full}: {ex.Message}");
+            return 1;
         }
 
+        var windows = full.EndsWith(".ico", StringComparison.OrdinalIgnoreCase);
+        var png = windows ? full + ".png" : full;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var image = ToImage(FileSize);
-        var ok = (bool)Raylib.ExportImage(image, full);
+        var ok = (bool)Raylib.ExportImage(image, png);
         Raylib.UnloadImage(image);
         if (!ok)
         {
@@ -94,7 +114,30 @@ internal static class WindowIcon
             return 1;
         }
 
+        if (windows)
+        {
+            File.WriteAllBytes(full, IconContainer(File.ReadAllBytes(png)));
+            File.Delete(png);
+        }
+
         return 0;
+    }
+
+    /// <summary>A Windows icon file with one 256-pixel image stored as PNG, which Windows reads since Vista.</summary>
+    private static byte[] IconContainer(byte[] png)
+    {
+        const int headerSize = 6 + 16;
+        var ico = new byte[headerSize + png.Length];
+        var span = ico.AsSpan();
+        BinaryPrimitives.WriteUInt16LittleEndian(span[2..], 1); // an icon, not a cursor
+        BinaryPrimitives.WriteUInt16LittleEndian(span[4..], 1); // one image
+        // Width and height bytes stay 0, which means 256; no palette.
+        BinaryPrimitives.WriteUInt16LittleEndian(span[10..], 1); // colour planes
+        BinaryPrimitives.WriteUInt16LittleEndian(span[12..], 32); // bits per pixel
+        BinaryPrimitives.WriteUInt32LittleEndian(span[14..], (uint)png.Length);
+        BinaryPrimitives.WriteUInt32LittleEndian(span[18..], headerSize);
+        png.CopyTo(span[headerSize..]);
+        return ico;
     }
 
     private static unsafe Image ToImage(int size)

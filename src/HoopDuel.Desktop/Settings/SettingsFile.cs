@@ -9,7 +9,9 @@ namespace HoopDuel.Desktop.Settings;
 /// Reads and writes <c>settings.json</c> in the data folder. The file is replaced all at once, as the save
 /// is, so a crash mid-write leaves the old settings. A file that is not this game's settings (broken JSON,
 /// another program's object, values out of range) gives the defaults with one log line, and is kept aside
-/// under a ".damaged-" name rather than overwritten.
+/// under a ".damaged-" name rather than overwritten. A file that is there but cannot be read now (held by
+/// another program, an I/O error) or is no plain file is never written over: this run keeps its settings in
+/// memory only, so the player's own file is still there next time.
 /// </summary>
 internal sealed class SettingsFile
 {
@@ -18,6 +20,7 @@ internal sealed class SettingsFile
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
     private readonly ILogSink log;
     private bool writeFailureReported;
+    private bool leftAlone;
 
     public SettingsFile(string dataFolder, ILogSink log)
     {
@@ -39,7 +42,7 @@ internal sealed class SettingsFile
                     return new DesktopSettings();
                 case PathKind.NotAFile:
                     // A pipe would block the start for ever; a folder or a device is no settings file either.
-                    writeFailureReported = true;
+                    leftAlone = true;
                     log.Write($"The settings '{Path}' are not a plain file (a folder, a pipe or a device); using the defaults and leaving it alone.");
                     return new DesktopSettings();
             }
@@ -48,7 +51,8 @@ internal sealed class SettingsFile
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Write($"Could not read the settings '{Path}' ({ex.Message}); using the defaults.");
+            leftAlone = true;
+            log.Write($"Could not read the settings '{Path}' ({ex.Message}); using the defaults and leaving the file as it is.");
             return new DesktopSettings();
         }
 
@@ -66,13 +70,13 @@ internal sealed class SettingsFile
     /// <summary>Writes the settings; a failure is logged once until a write succeeds again, and play goes on.</summary>
     public void Save(DesktopSettings settings)
     {
+        if (leftAlone)
+        {
+            return;
+        }
+
         try
         {
-            if (PathProbe.KindOf(Path) == PathKind.NotAFile)
-            {
-                throw new IOException("it is not a plain file");
-            }
-
             AtomicFile.Replace(Path, settings, static (stream, s) => Write(stream, s));
             writeFailureReported = false;
         }
@@ -157,7 +161,8 @@ internal sealed class SettingsFile
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Write($"Settings '{Path}' could not be used because {reason}, and could not be kept aside ({ex.Message}); went on with the defaults.");
+            leftAlone = true;
+            log.Write($"Settings '{Path}' could not be used because {reason}, and could not be kept aside ({ex.Message}); went on with the defaults and left the file as it is.");
         }
     }
 }

@@ -92,6 +92,25 @@ public sealed class ParticleEffect : Component
         }
     }
 
+    /// <summary>
+    /// Scales the burst in flight by <paramref name="factor"/>: each live particle's size and speed, so the same
+    /// effect can be a small puff for a soft touch and a big one for a hard hit. Factors of zero or less, or not
+    /// finite, leave it as it is.
+    /// </summary>
+    public void ScaleBurst(float factor)
+    {
+        if (!(factor > 0f) || !float.IsFinite(factor))
+        {
+            return;
+        }
+
+        for (var i = 0; i < live; i++)
+        {
+            particles[i].Size *= factor;
+            particles[i].Velocity *= factor;
+        }
+    }
+
     /// <summary>Ends the burst at once; the object is not removed.</summary>
     public void Stop()
     {

@@ -72,6 +72,9 @@ public class BasketballDetection : Component
 
     // What a hit or a basket shows is made once and replayed, so that play allocates nothing once warm.
     private readonly List<SquashTween> squashes = [];
+    /// <summary>Impact speed in units per second at which the touch puff has its template's size.</summary>
+    private const float PuffReferenceSpeed = 6f;
+    private readonly List<ParticleEffect> puffEffects = [];
     private EffectPool? touchEffects;
     private EffectPool? perfectHitEffects;
     private Tween? standMove;
@@ -135,7 +138,17 @@ public class BasketballDetection : Component
         }
 
         var contact = collision.GetContact(0);
-        PlaceEffect(ref touchEffects, effact, contact.Point, MathUtil.FromToRotation(Vector3.UnitY, contact.Normal));
+        var puff = PlaceEffect(ref touchEffects, effact, contact.Point, MathUtil.FromToRotation(Vector3.UnitY, contact.Normal));
+
+        // A soft touch leaves a small puff and a hard hit a big one: the burst follows the speed of the impact.
+        var scale = Math.Clamp(collision.RelativeVelocity.Length() / PuffReferenceSpeed, 0.5f, 2f);
+        puff.GetComponentsInChildren(puffEffects);
+        foreach (var e in puffEffects)
+        {
+            e.ScaleBurst(scale);
+        }
+
+        puffEffects.Clear();
     }
 
     /// <summary>The perfect hit: the ball is reflected about the normal and leaves at least at <see cref="minVelocity"/>.</summary>
@@ -305,14 +318,14 @@ public class BasketballDetection : Component
     }
 
     // A copy of an effect whose burst has ended is replayed in place of a new copy; a pool follows its template.
-    private void PlaceEffect(ref EffectPool? pool, Template template, Vector3 position, Quaternion rotation)
+    private SceneObject PlaceEffect(ref EffectPool? pool, Template template, Vector3 position, Quaternion rotation)
     {
         if (pool == null || pool.Template != template)
         {
             pool = new EffectPool(template);
         }
 
-        pool.Place(Scene, position, rotation, petrant);
+        return pool.Place(Scene, position, rotation, petrant);
     }
 
     internal float ReadWeight(bool ownMesh, int shape)

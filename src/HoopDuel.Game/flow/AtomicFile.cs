@@ -15,7 +15,9 @@ public static class AtomicFile
 
     /// <summary>
     /// Writes the file at <paramref name="path"/> anew through <paramref name="write"/>, all or nothing. A
-    /// failure leaves the old file as it was and throws the error after removing the temporary file.
+    /// failure leaves the old file as it was and throws the error after removing the temporary file. A folder,
+    /// pipe or device at the path is left alone: the rename would put a file in its place, so nothing is
+    /// written and an <see cref="IOException"/> says it is not a plain file.
     /// </summary>
     public static void Replace<TState>(string path, TState state, Action<Stream, TState> write) =>
         Replace(path, state, write, PathProbe.FlushFolder);
@@ -23,6 +25,11 @@ public static class AtomicFile
     /// <summary>As above, with the folder flush handed in so that its place in the order can be watched.</summary>
     internal static void Replace<TState>(string path, TState state, Action<Stream, TState> write, Action<string> flushFolder)
     {
+        if (PathProbe.KindOf(path) == PathKind.NotAFile)
+        {
+            throw new IOException("it is not a plain file");
+        }
+
         var temp = TempPathFor(path);
         try
         {

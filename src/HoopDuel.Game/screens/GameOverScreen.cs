@@ -54,7 +54,7 @@ public class GameOverScreen : GenericS<GameOverScreen>
         retryPressed = true;
         UIController.Instance.HideThisScreen(ScreenType.LevelFailScreen, null);
         Events.LevelReset();
-        Helper.Execute(this, PlaceAgain, 0.3f);
+        Helper.Execute(this, GamePlayScreen.PlaceLevelAgain, 0.3f);
     }
 
     protected override void OnEnabled()
@@ -72,10 +72,4 @@ public class GameOverScreen : GenericS<GameOverScreen>
     }
 
     private static void ShowFailure() => UIController.Instance.ShowThisScreen(ScreenType.LevelFailScreen, null);
-
-    private static void PlaceAgain()
-    {
-        Events.LevelSetup(GameManager.Instance.LevelNumber);
-        GamePlayScreen.ShowAndStart();
-    }
 }

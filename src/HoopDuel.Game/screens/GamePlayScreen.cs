@@ -77,6 +77,13 @@ public class GamePlayScreen : GenericS<GamePlayScreen>
         Instance.StartGame();
     }
 
+    /// <summary>Places the current level afresh (the set-up reports its start) and waits for the tap: a retry.</summary>
+    internal static void PlaceLevelAgain()
+    {
+        Events.LevelSetup(GameManager.Instance.LevelNumber);
+        ShowAndStart();
+    }
+
     public void ShowHideScreen(List<PanelAnimation> mylist, bool isvisible)
     {
         for (var i = 0; i < mylist.Count; i++)

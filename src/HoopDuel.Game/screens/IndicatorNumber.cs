@@ -16,9 +16,17 @@ public class IndicatorNumber : Component
 
     public string? whileSprite;
 
+    private UIText? label;
+
     protected override void OnFrame()
     {
-        if (GetComponent<UIText>() is not { } label)
+        // Looked up once and kept while it exists, not searched for every frame.
+        if (!Exists(label))
+        {
+            label = GetComponent<UIText>();
+        }
+
+        if (label == null)
         {
             return;
         }

@@ -33,7 +33,6 @@ public static class LevelRestart
         // A tap-to-start wait of the abandoned attempt would otherwise wait on beside the new one.
         GamePlayScreen.Instance.StopAllRoutines();
         Events.LevelReset();
-        Events.LevelSetup(GameManager.Instance.LevelNumber);
-        GamePlayScreen.ShowAndStart();
+        GamePlayScreen.PlaceLevelAgain();
     }
 }

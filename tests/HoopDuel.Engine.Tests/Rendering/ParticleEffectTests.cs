@@ -47,6 +47,27 @@ public sealed class ParticleEffectTests
         Assert.Equal(12, effect.Particles.Length);
     }
 
+    [Theory]
+    [InlineData(2f, 2f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0f, 1f)]
+    [InlineData(-3f, 1f)]
+    [InlineData(float.NaN, 1f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    public void Scaling_a_burst_scales_its_particles_sizes_and_speeds_and_nonsense_factors_leave_it(float factor, float expected)
+    {
+        var effect = Place(removeWhenDone: false);
+        var before = effect.Particles.ToArray();
+
+        effect.ScaleBurst(factor);
+
+        for (var i = 0; i < before.Length; i++)
+        {
+            Assert.Equal(before[i].Size * expected, effect.Particles[i].Size, 5);
+            Assert.Equal(before[i].Velocity.Length() * expected, effect.Particles[i].Velocity.Length(), 4);
+        }
+    }
+
     [Fact]
     public void Particles_fly_out_and_fall_under_gravity()
     {

@@ -124,6 +124,24 @@ public sealed class DataManagerTests : IDisposable
         Assert.Equal(["GameData.Vq"], FilesInFolder());
     }
 
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("device")]
+    [InlineData("folder")]
+    public void A_replacement_never_takes_the_place_of_what_is_not_a_plain_file(string kind)
+    {
+        if (!PutNotAFileAtSavePath(kind))
+        {
+            return;
+        }
+
+        var error = Assert.Throws<IOException>(() => AtomicFile.Replace(world.SavePath, 0, static (stream, _) => stream.Write(SaveBytes.Of(false, 0, 8, false))));
+
+        Assert.Equal("it is not a plain file", error.Message);
+        Assert.Equal(PathKind.NotAFile, PathProbe.KindOf(world.SavePath));
+        Assert.Equal(["GameData.Vq"], Directory.GetFileSystemEntries(world.DataFolder).Select(Path.GetFileName));
+    }
+
     [Fact]
     public void A_save_flushes_the_folder_once_the_new_file_has_taken_the_old_ones_place()
     {
@@ -241,31 +259,9 @@ public sealed class DataManagerTests : IDisposable
     [InlineData("folder")]
     public async Task A_save_path_that_is_not_a_file_is_reported_once_and_left_alone(string kind)
     {
-        Directory.CreateDirectory(world.DataFolder);
-        if (kind == "pipe")
+        if (!PutNotAFileAtSavePath(kind))
         {
-            if (OperatingSystem.IsWindows())
-            {
-                return;
-            }
-
-            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", world.SavePath);
-            mkfifo.WaitForExit();
-            Assert.Equal(0, mkfifo.ExitCode);
-        }
-        else if (kind == "device")
-        {
-            if (!File.Exists("/dev/zero"))
-            {
-                return;
-            }
-
-            // Reads without end; set aside as damaged it would be renamed away from its folder.
-            File.CreateSymbolicLink(world.SavePath, "/dev/zero");
-        }
-        else
-        {
-            Directory.CreateDirectory(world.SavePath);
+            return;
         }
 
         // A blocking open of the pipe would never return: the start must not wait on it.
@@ -297,6 +293,39 @@ public sealed class DataManagerTests : IDisposable
     {
         Directory.CreateDirectory(world.DataFolder);
         File.WriteAllBytes(world.SavePath, bytes);
+    }
+
+    // A pipe, a device (a link to one, which reads without end; set aside as damaged it would be renamed
+    // away from its folder) or a folder where the save goes; false where this system has no such thing.
+    private bool PutNotAFileAtSavePath(string kind)
+    {
+        Directory.CreateDirectory(world.DataFolder);
+        if (kind == "pipe")
+        {
+            if (OperatingSystem.IsWindows())
+            {
+                return false;
+            }
+
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", world.SavePath);
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
+        else if (kind == "device")
+        {
+            if (!File.Exists("/dev/zero"))
+            {
+                return false;
+            }
+
+            File.CreateSymbolicLink(world.SavePath, "/dev/zero");
+        }
+        else
+        {
+            Directory.CreateDirectory(world.SavePath);
+        }
+
+        return true;
     }
 
     private string[] FilesInFolder() =>

@@ -1,0 +1,94 @@
+using System.Runtime.InteropServices;
+
+namespace HoopDuel.Desktop.Tests;
+
+/// <summary>
+/// Asks an X server what a person at its screen would see of a window: whether one of a title is mapped
+/// (on the screen) or only exists. Through the X client library the window tests already need.
+/// </summary>
+internal static unsafe partial class XWindows
+{
+    private const string Library = "libX11.so.6";
+    private const int IsViewable = 2;
+
+    // Where map_state lies in the server's window attributes on a 64-bit system; the buffer is roomier than the record.
+    private const int MapStateOffset = 92;
+    private const int AttributesSize = 256;
+
+    /// <summary>Null while the display has no window of <paramref name="title"/>; else whether one of them is viewable.</summary>
+    public static bool? IsShown(string display, string title)
+    {
+        var d = XOpenDisplay(display);
+        if (d == 0)
+        {
+            return null;
+        }
+
+        try
+        {
+            return Find(d, XDefaultRootWindow(d), title);
+        }
+        finally
+        {
+            _ = XCloseDisplay(d);
+        }
+    }
+
+    private static bool? Find(nint d, nuint window, string title)
+    {
+        bool? found = null;
+        if (XFetchName(d, window, out var name) != 0 && name != 0)
+        {
+            var text = Marshal.PtrToStringUTF8(name);
+            _ = XFree(name);
+            if (text == title)
+            {
+                var attributes = stackalloc byte[AttributesSize];
+                found = XGetWindowAttributes(d, window, attributes) != 0 && *(int*)(attributes + MapStateOffset) == IsViewable;
+            }
+        }
+
+        if (XQueryTree(d, window, out _, out _, out var children, out var count) == 0)
+        {
+            return found;
+        }
+
+        try
+        {
+            for (var i = 0; i < count && found != true; i++)
+            {
+                found = Find(d, ((nuint*)children)[i], title) ?? found;
+            }
+        }
+        finally
+        {
+            if (children != 0)
+            {
+                _ = XFree(children);
+            }
+        }
+
+        return found;
+    }
+
+    [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint XOpenDisplay(string name);
+
+    [LibraryImport(Library)]
+    private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport(Library)]
+    private static partial nuint XDefaultRootWindow(nint display);
+
+    [LibraryImport(Library)]
+    private static partial int XQueryTree(nint display, nuint window, out nuint root, out nuint parent, out nint children, out uint count);
+
+    [LibraryImport(Library)]
+    private static partial int XFetchName(nint display, nuint window, out nint name);
+
+    [LibraryImport(Library)]
+    private static partial int XGetWindowAttributes(nint display, nuint window, byte* attributes);
+
+    [LibraryImport(Library)]
+    private static partial int XFree(nint data);
+}
