@@ -1,32 +1,42 @@
+using System.Numerics;
 using HoopDuel.Game.Tests.Duel;
 
 namespace HoopDuel.Game.Tests.Levels;
 
 /// <summary>
 /// The choices behind each level's bot target points (see BotAim): throws from the bot's spot that fall at
-/// <see cref="EntryAngle"/> through the basket's height, beside the hoop by each of <see cref="MissOffsets"/>,
-/// aimed at the stand's starting spot or, on race levels, at each spot listed in <see cref="StandSpots"/>,
-/// followed by <see cref="Dribbles"/> dribbles straight up. The level files hold the resulting points; the
-/// tests recompute them from the placed geometry.
+/// <see cref="EntryAngle"/> through the basket's height at the stand's starting spot, beside the hoop by each
+/// of <see cref="MissOffsets"/>, followed by <see cref="Dribbles"/> hops that leave the ball at
+/// <see cref="Hop"/> (straight up, unless a level names another). The level files hold the resulting
+/// points; the tests recompute them from the placed geometry.
 /// </summary>
-internal sealed record LevelAims(float EntryAngle, float[] MissOffsets, float[]? StandSpots = null, int Dribbles = 0)
+/// <remarks>
+/// On race levels every spot the stand can move to lies on the one throw's flight (raised where the flight
+/// is higher), so the bot scores about one home throw in 1 + <see cref="Dribbles"/> wherever the stand
+/// stands; its hops lean towards its wall, so a ball that has rolled away comes home sooner.
+/// </remarks>
+internal sealed record LevelAims(float EntryAngle, float[] MissOffsets, int Dribbles = 0, Vector3? Hop = null)
 {
-    private static readonly float[] Centre = [0f];
+    /// <summary>A race bot's hop: a little way towards its own wall, which sends it back down its ramp at home.</summary>
+    public static readonly Vector3 RaceHop = new(1.5f, 3f, 0f);
 
-    private static readonly float[] Race = [-0.3f, 0f, 0.3f];
+    private static readonly float[] Centre = [0f];
 
     /// <summary>Indexed by level.</summary>
     public static IReadOnlyList<LevelAims> All { get; } =
     [
-        new(LevelAim.EntryAngle, LevelAim.MissOffsets, null, LevelAim.Dribbles),
-        new(LevelAim.EntryAngle, Centre, null, LevelAim.Dribbles),
-        new(LevelAim.EntryAngle, Centre, null, LevelAim.Dribbles),
-        new(LevelAim.EntryAngle, Centre, null, LevelAim.Dribbles),
-        new(50f, Race, [0f, 1.6f, -1f, 0.8f]),
-        new(LevelAim.EntryAngle, Centre, null, LevelAim.Dribbles),
-        new(LevelAim.EntryAngle, Centre, null, LevelAim.Dribbles),
-        new(LevelAim.EntryAngle, Centre, null, LevelAim.Dribbles),
-        new(LevelAim.EntryAngle, Centre, null, LevelAim.Dribbles),
-        new(50f, Race, [0.5f, 1.8f, -0.9f, 1f]),
+        new(LevelAim.EntryAngle, LevelAim.MissOffsets, LevelAim.Dribbles),
+        new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
+        new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
+        new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
+        new(LevelAim.EntryAngle, Centre, 3, RaceHop),
+        new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
+        new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
+        new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
+        new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
+        new(LevelAim.EntryAngle, Centre, 2, RaceHop),
     ];
+
+    /// <summary>The launch velocity of each hop.</summary>
+    public Vector3 HopVelocity => Hop ?? LevelAim.Dribble;
 }

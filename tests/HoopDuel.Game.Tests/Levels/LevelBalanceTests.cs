@@ -7,6 +7,9 @@ namespace HoopDuel.Game.Tests.Levels;
 
 public class LevelBalanceTests(ITestOutputHelper output)
 {
+    // A ball on a race court's ramp creeps down it at about a third of a unit a second; a person shoots it then.
+    private const float CreepSpeed = 0.4f;
+
     public static TheoryData<int> Levels()
     {
         var data = new TheoryData<int>();
@@ -66,9 +69,10 @@ public class LevelBalanceTests(ITestOutputHelper output)
         var ball = level.Find("PlayerBall");
         for (var shot = 1; shot <= 3; shot++)
         {
-            // The stand has moved (0.22 s after the basket) and the ball has rolled back to its corner.
+            // The stand has moved (0.22 s after the basket) and the ball has come down the ramp to the bot's
+            // corner, where it creeps on rather than stopping.
             var still = 0;
-            Assert.True(level.RunUntil(() => (still = ball.GetComponent<PhysicsBody>()!.Speed < 0.05f ? still + 1 : 0) > 30, 900), $"level {index}: the ball never settled before shot {shot}");
+            Assert.True(level.RunUntil(() => (still = ball.GetComponent<PhysicsBody>()!.Speed < CreepSpeed ? still + 1 : 0) > 120, 900), $"level {index}: the ball never settled before shot {shot}");
             output.WriteLine($"level {index}, shot {shot}: from {ball.Position} at the hoop at {level.Basket.Position}");
             Assert.True(PlayerShot.Shoot(level, level.Basket.Position), $"level {index}: shot {shot} missed");
             Assert.Equal(shot == 3 ? 1 : 0, finished);
@@ -86,20 +90,19 @@ public class LevelBalanceTests(ITestOutputHelper output)
     [InlineData(9, 1)]
     [InlineData(9, 2)]
     [InlineData(9, 3)]
-    public void In_a_race_the_bots_centre_throw_at_each_spot_of_the_stand_drops_in_from_its_spot(int index, int spot)
+    public void In_a_race_the_bots_throw_drops_in_from_its_spot_wherever_the_stand_stands(int index, int spot)
     {
         // The bot aims from its own spot wherever its ball lies, so its later throws score only when its ball
-        // is back near that spot; from there, each spot it aims at must be open (no prop or ceiling in the way).
+        // is back there; from there, the hoop at each spot must be open (no prop or ceiling in the way).
         using var level = new PlacedLevel(index);
-        var aims = LevelAims.All[index];
         var bot = level.Get<BotBasketballController>("Bot");
         level.RemoveBot();
         level.Frames(5);
         var stand = level.Find("Stand");
-        stand.Position = stand.Position with { X = aims.StandSpots![spot] };
-        var centre = bot.targetpoints[(spot * aims.MissOffsets.Length) + Array.IndexOf(aims.MissOffsets, 0f)];
-        level.Find("BotBall").GetComponent<PhysicsBody>()!.Velocity = bot.velocityMultiplier * (centre.Position - bot.SceneObject.Position);
-        Assert.True(level.RunUntil(() => level.World.Scored.Count > 0, 240), $"level {index}: the throw at the stand's spot {aims.StandSpots[spot]} missed");
+        var spots = new[] { stand.Position }.Concat(level.Find("BotBall").GetComponent<BasketballDetection>()!.basketpoints.Select(p => p.Position)).ToList();
+        stand.Position = spots[spot];
+        level.Find("BotBall").GetComponent<PhysicsBody>()!.Velocity = bot.velocityMultiplier * (bot.targetpoints[0].Position - bot.SceneObject.Position);
+        Assert.True(level.RunUntil(() => level.World.Scored.Count > 0, 240), $"level {index}: the throw at the stand's spot {spots[spot]} missed");
         Assert.Equal([false], level.World.Scored);
     }
 

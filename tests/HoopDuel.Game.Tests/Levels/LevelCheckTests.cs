@@ -12,8 +12,6 @@ public class LevelCheckTests(LevelSample sample, ITestOutputHelper output) : ICl
     // The sample has 80 autoplayed attempts a level: one attempt is 1.25 % of it.
     private const double Slack = 0.05;
 
-    private const string RacesOpen = "The race levels are not balanced yet: their bot scores about 2 % of its throws, so it almost never reaches three first and a slow race can outlast two minutes.";
-
     [Fact]
     public void Every_attempt_at_every_ordinary_level_ends_within_two_minutes_of_play()
     {
@@ -21,7 +19,7 @@ public class LevelCheckTests(LevelSample sample, ITestOutputHelper output) : ICl
         AssertAllEnd(sample.Levels.Where(l => !l.IsRace));
     }
 
-    [Fact(Skip = RacesOpen)]
+    [Fact]
     public void Every_race_attempt_ends_within_two_minutes_of_play_and_some_are_lost()
     {
         AssertAllEnd(sample.Levels.Where(l => l.IsRace));

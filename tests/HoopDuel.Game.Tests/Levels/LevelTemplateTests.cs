@@ -5,7 +5,6 @@ using HoopDuel.Engine.Rendering;
 using HoopDuel.Game.Duel;
 using HoopDuel.Game.Duel.Controls;
 using HoopDuel.Game.Duel.Props;
-using HoopDuel.Game.Tests.Duel;
 
 namespace HoopDuel.Game.Tests.Levels;
 
@@ -84,14 +83,8 @@ public class LevelTemplateTests
         var aims = LevelAims.All[index];
         var bot = level.Get<BotBasketballController>("Bot");
         var stand = level.Find("Stand").Position;
-        var height = level.Basket.Position - stand;
-        var expected = new List<Vector3>();
-        foreach (var spot in aims.StandSpots ?? [stand.X])
-        {
-            expected.AddRange(BotAim.TargetPoints(bot.SceneObject.Position, new Vector3(spot, 0, 0) + height, bot.velocityMultiplier, aims.EntryAngle, aims.MissOffsets));
-        }
-
-        expected.AddRange(Enumerable.Repeat(BotAim.TargetFor(bot.SceneObject.Position, LevelAim.Dribble, bot.velocityMultiplier), aims.Dribbles));
+        var expected = BotAim.TargetPoints(bot.SceneObject.Position, level.Basket.Position, bot.velocityMultiplier, aims.EntryAngle, aims.MissOffsets).ToList();
+        expected.AddRange(Enumerable.Repeat(BotAim.TargetFor(bot.SceneObject.Position, aims.HopVelocity, bot.velocityMultiplier), aims.Dribbles));
 
         Assert.Equal(expected.Count, bot.targetpoints.Count);
         for (var i = 0; i < expected.Count; i++)
@@ -99,15 +92,24 @@ public class LevelTemplateTests
             Assert.True(Vector3.Distance(expected[i], bot.targetpoints[i].Position) < 1e-3f, $"level {index}, point {i}: {bot.targetpoints[i].Position} instead of {expected[i]}");
         }
 
-        // The bot's ball starts where the bot aims from, and on race levels the bot aims at the stand's
-        // first spot and at every spot its own baskets send the stand to.
+        // The bot's ball starts where the bot aims from. On race levels both balls send the stand to the same
+        // spots, and the hoop at each of them lies on the flight of the bot's one throw, falling steeply
+        // enough to drop in.
         Assert.True(Vector3.Distance(bot.SceneObject.Position, level.Find("BotBall").Position) < 1e-3f);
-        if (aims.StandSpots is { } spots)
+        if (level.IsRace)
         {
-            Assert.Equal(stand.X, spots[0], 3);
+            var spots = level.Find("BotBall").GetComponent<BasketballDetection>()!.basketpoints.Select(p => p.Position).ToList();
             Assert.Equal(
-                level.Find("BotBall").GetComponent<BasketballDetection>()!.basketpoints.Select(p => p.Position.X).Order(),
-                spots.Skip(1).Order());
+                level.Find("PlayerBall").GetComponent<BasketballDetection>()!.basketpoints.Select(p => p.Position.X).Order(),
+                spots.Select(p => p.X).Order());
+            var v = bot.velocityMultiplier * (bot.targetpoints[0].Position - bot.SceneObject.Position);
+            foreach (var hoop in spots.Select(p => p + (level.Basket.Position - stand)))
+            {
+                var t = (hoop.X - bot.SceneObject.Position.X) / v.X;
+                var y = bot.SceneObject.Position.Y + (v.Y * t) - (0.5f * BotAim.Gravity * t * t);
+                var falling = MathF.Atan2(-(v.Y - (BotAim.Gravity * t)), MathF.Abs(v.X)) * 180f / MathF.PI;
+                Assert.True(MathF.Abs(y - hoop.Y) < 0.01f && falling > 30f, $"level {index}: the throw passes x {hoop.X} at {y}, not through the hoop at {hoop.Y} (falling at {falling:F0}°)");
+            }
         }
     }
 
