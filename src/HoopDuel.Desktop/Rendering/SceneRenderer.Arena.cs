@@ -55,18 +55,11 @@ internal sealed partial class SceneRenderer
         var (top, bottom) = (up * halfHeight, up * -halfHeight);
         Rlgl.SetTexture(textures.WhiteTexture.Id);
         Rlgl.Begin((int)DrawMode.Quads);
-        SkyCorner(centre + top - (right * halfWidth), SkyTop);
-        SkyCorner(centre + bottom - (right * halfWidth), SkyBottom);
-        SkyCorner(centre + bottom + (right * halfWidth), SkyBottom);
-        SkyCorner(centre + top + (right * halfWidth), SkyTop);
+        Vertex(centre + top - (right * halfWidth), SkyTop);
+        Vertex(centre + bottom - (right * halfWidth), SkyBottom);
+        Vertex(centre + bottom + (right * halfWidth), SkyBottom);
+        Vertex(centre + top + (right * halfWidth), SkyTop);
         Rlgl.End();
         Rlgl.SetTexture(0);
-    }
-
-    private static void SkyCorner(Vector3 p, Raylib_cs.Color c)
-    {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(0.5f, 0.5f);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 }
