@@ -83,7 +83,7 @@ internal sealed class DesktopHost : IDisposable
         startup.Mark("textures");
         sceneRenderer = new SceneRenderer(textures);
         startup.Mark("shaders");
-        uiRenderer = new UiRenderer(Session.ContentRoot, textures, new Fonts(rasterising.GetAwaiter().GetResult(), runtime.Log));
+        uiRenderer = new UiRenderer(textures, new Fonts(rasterising.GetAwaiter().GetResult(), runtime.Log));
         startup.Mark("fonts");
         runtime.Drawing = Draw;
         runtime.DebugLabels.Measurer = uiRenderer.MeasureDebugText;

@@ -39,7 +39,7 @@ internal static class RenderBudget
         var noUi = new List<double>();
         using (var textures = new TextureFactory(_ => { }, TexturePixels.BuildAll(TextureFactory.Recipes)))
         using (var scene = new SceneRenderer(textures))
-        using (var ui = new UiRenderer(Session.ContentRoot, textures, new Fonts(Fonts.Rasterise(), _ => { })))
+        using (var ui = new UiRenderer(textures, new Fonts(Fonts.Rasterise(), _ => { })))
         using (var meshes = new PrimitiveMeshes())
         {
             foreach (var level in levels)

@@ -23,7 +23,7 @@ internal sealed class UiRenderer : IDisposable
     private byte[] utf8 = new byte[256];
     private int screenHeight;
 
-    public UiRenderer(string contentRoot, TextureFactory textures, Fonts fonts)
+    public UiRenderer(TextureFactory textures, Fonts fonts)
     {
         this.fonts = fonts;
         this.textures = textures;
