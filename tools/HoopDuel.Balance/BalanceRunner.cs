@@ -43,9 +43,8 @@ public static class BalanceRunner
             throw e.InnerExceptions[0];
         }
 
-        var all = results.SelectMany(r => r).ToList();
-        var order = plans.Select((p, i) => (p, i)).ToDictionary(x => x.p, x => x.i);
-        return all.OrderBy(r => order.GetValueOrDefault(new AttemptPlan(r.Level, r.Seed, r.Passive))).ToList();
+        // Plan i went to worker i % jobs as its (i / jobs)-th, and each worker answers in the order it was given.
+        return [.. plans.Select((_, i) => results[i % jobs][i / jobs])];
     }
 
     /// <summary>The worker's side: reads plans from <paramref name="input"/> and writes one result line each.</summary>
