@@ -29,8 +29,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private const float TuckIn = 0.002f;
 
     // The background gradient of the art direction, behind the court.
-    private static readonly Raylib_cs.Color SkyTop = ColorConversion.Hex("#1B2A49");
-    private static readonly Raylib_cs.Color SkyBottom = ColorConversion.Hex("#2E5E8C");
+    private static readonly Raylib_cs.Color SkyTop = TexturePixels.SkyTop.ToRay();
+    private static readonly Raylib_cs.Color SkyBottom = TexturePixels.SkyBottom.ToRay();
     private readonly List<MeshRenderer> meshList = [];
     private readonly List<MeshRenderer> seeThrough = [];
     private readonly List<SpriteRenderer> sprites = [];

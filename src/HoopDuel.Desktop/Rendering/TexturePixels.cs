@@ -12,9 +12,13 @@ internal static class TexturePixels
     /// <summary>Rows per work item: small enough to spread two 512-row textures over many cores, large enough to be cheap to hand out.</summary>
     private const int Band = 16;
 
+    /// <summary>The top of the art direction's background gradient; the window's icon and the court's backdrop share it.</summary>
+    public static readonly EngineColor SkyTop = EngineColor.FromHex("#1B2A49");
+
+    /// <summary>The bottom of the background gradient.</summary>
+    public static readonly EngineColor SkyBottom = EngineColor.FromHex("#2E5E8C");
+
     // Parsed once: the pixel rules run hundreds of thousands of times.
-    private static readonly EngineColor SkyTop = EngineColor.FromHex("#1B2A49");
-    private static readonly EngineColor SkyBottom = EngineColor.FromHex("#2E5E8C");
     private static readonly EngineColor WoodColor = EngineColor.FromHex("#D9A066");
     private static readonly EngineColor BoardColor = EngineColor.FromHex("#F7F9FC");
     private static readonly EngineColor MarkColor = EngineColor.FromHex("#E4572E");
@@ -145,7 +149,8 @@ internal static class TexturePixels
         }
     }
 
-    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+    /// <summary>A channel 0 to 1 as a byte, rounded and clamped.</summary>
+    public static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 
     /// <summary>A repeatable pseudo-random value 0 to 1 for a lattice point, so every run makes the same texture.</summary>
     private static float Hash(int x, int y)

@@ -22,8 +22,6 @@ internal static class WindowIcon
     private const float Corner = 0.22f;
     private const float BallRadius = 0.33f;
     private const float SeamHalfWidth = 0.022f;
-    private static readonly EngineColor SkyTop = EngineColor.FromHex("#1B2A49");
-    private static readonly EngineColor SkyBottom = EngineColor.FromHex("#2E5E8C");
     private static readonly EngineColor Ball = EngineColor.FromHex("#F28C28");
     private static readonly EngineColor Seam = EngineColor.FromHex("#4A2511");
 
@@ -56,10 +54,10 @@ internal static class WindowIcon
                 if (a > 0f)
                 {
                     // Colours average over the covered samples only, so the rim keeps its colour and just fades.
-                    rgba[i] = ToByte(r / a);
-                    rgba[i + 1] = ToByte(g / a);
-                    rgba[i + 2] = ToByte(b / a);
-                    rgba[i + 3] = ToByte(a / (Samples * Samples));
+                    rgba[i] = TexturePixels.ToByte(r / a);
+                    rgba[i + 1] = TexturePixels.ToByte(g / a);
+                    rgba[i + 2] = TexturePixels.ToByte(b / a);
+                    rgba[i + 3] = TexturePixels.ToByte(a / (Samples * Samples));
                 }
             }
         }
@@ -161,7 +159,7 @@ internal static class WindowIcon
         var fromCentre = MathF.Sqrt((dx * dx) + (dy * dy));
         if (fromCentre > BallRadius)
         {
-            return (EngineColor.Lerp(SkyTop, SkyBottom, v), true);
+            return (EngineColor.Lerp(TexturePixels.SkyTop, TexturePixels.SkyBottom, v), true);
         }
 
         if (IsSeam(dx / BallRadius, dy / BallRadius))
@@ -197,6 +195,4 @@ internal static class WindowIcon
         var qy = MathF.Max(MathF.Abs(v - 0.5f) - (0.5f - Corner), 0f);
         return (qx * qx) + (qy * qy) <= Corner * Corner;
     }
-
-    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 }
