@@ -13,15 +13,17 @@ namespace HoopDuel.Desktop.Rendering;
 /// </summary>
 internal sealed partial class SceneRenderer : IDisposable
 {
+    /// <summary>Kinds of lit surface, one program each.</summary>
+    private static readonly int Kinds = Enum.GetValues<LitSurface>().Length;
     private readonly PrimitiveMeshes meshes = new();
     private readonly TextureFactory textures;
-    private readonly Shader[] programs = new Shader[3];
+    private readonly Shader[] programs = new Shader[Kinds];
     private readonly Material material;
-    private readonly int[] lightDirLoc = new int[3];
-    private readonly int[] lightColorLoc = new int[3];
-    private readonly int[] ambientLoc = new int[3];
-    private readonly int[] viewPosLoc = new int[3];
-    private readonly int[] uvTilingLoc = new int[3];
+    private readonly int[] lightDirLoc = new int[Kinds];
+    private readonly int[] lightColorLoc = new int[Kinds];
+    private readonly int[] ambientLoc = new int[Kinds];
+    private readonly int[] viewPosLoc = new int[Kinds];
+    private readonly int[] uvTilingLoc = new int[Kinds];
     /// <summary>A ring thinner than this (tube to ring radius) thins to a hairline at 720 px; rims are drawn at least this thick.</summary>
     private const float MinRimThickness = 0.11f;
 
@@ -184,11 +186,13 @@ internal sealed partial class SceneRenderer : IDisposable
         var direction = light.Direction == Vector3.Zero ? -Vector3.UnitY : Vector3.Normalize(light.Direction);
         var c = light.Color;
         var a = light.Ambient;
+        var color = new Vector3(c.R, c.G, c.B) * light.Intensity;
+        var ambient = new Vector3(a.R, a.G, a.B);
         for (var k = 0; k < programs.Length; k++)
         {
             Raylib.SetShaderValue(programs[k], lightDirLoc[k], direction, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(programs[k], lightColorLoc[k], new Vector3(c.R, c.G, c.B) * light.Intensity, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(programs[k], ambientLoc[k], new Vector3(a.R, a.G, a.B), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(programs[k], lightColorLoc[k], color, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(programs[k], ambientLoc[k], ambient, ShaderUniformDataType.Vec3);
             Raylib.SetShaderValue(programs[k], viewPosLoc[k], viewPosition, ShaderUniformDataType.Vec3);
         }
         return direction;
