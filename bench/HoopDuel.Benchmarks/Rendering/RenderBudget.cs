@@ -58,7 +58,7 @@ internal static class RenderBudget
         return 0;
     }
 
-    /// <summary>Plays one level, drawing blocks of frames in turn by each way of <paramref name="times"/> (full, unsmoothed, bare).</summary>
+    /// <summary>Plays one level, drawing blocks of frames in turn by each way of <paramref name="times"/> (full, unsmoothed, bare, without the UI).</summary>
     private static void Measure(int level, TextureFactory textures, SceneRenderer scene, UiRenderer ui, PrimitiveMeshes meshes, List<double>[] times)
     {
         var data = Directory.CreateTempSubdirectory("hoopduel-budget-").FullName;
@@ -79,7 +79,7 @@ internal static class RenderBudget
             scene.SmoothEdges = way is 0 or 3;
             sw.Restart();
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Raylib_cs.Color(27, 42, 73, 255));
+            Raylib.ClearBackground(TexturePixels.SkyTop.ToRay());
             if (useBare)
             {
                 DrawBare(runtime.Scene, textures, meshes);
