@@ -48,12 +48,9 @@ internal static class Shaders
         """;
 
     /// <summary>The lit fragment stage for one kind of surface, fixed when the program is built.</summary>
-    public static string LitFragmentFor(LitSurface surface) => surface switch
-    {
-        LitSurface.Glossy => "#version 330\n#define GLOSSY 1\n#define PANELS 0\n" + LitFragmentBody,
-        LitSurface.Panels => "#version 330\n#define GLOSSY 0\n#define PANELS 1\n" + LitFragmentBody,
-        _ => "#version 330\n#define GLOSSY 0\n#define PANELS 0\n" + LitFragmentBody,
-    };
+    public static string LitFragmentFor(LitSurface surface) =>
+        "#version 330\n#define GLOSSY " + (surface == LitSurface.Glossy ? "1" : "0")
+        + "\n#define PANELS " + (surface == LitSurface.Panels ? "1" : "0") + "\n" + LitFragmentBody;
 
     // One source, three programs: a uniform switch between the kinds would have software rendering step through
     // every kind's code for every pixel, where the plain kind is most of the screen and needs only a multiply.
