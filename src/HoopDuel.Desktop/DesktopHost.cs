@@ -20,8 +20,8 @@ namespace HoopDuel.Desktop;
 internal sealed class DesktopHost : IDisposable
 {
     // Parsed once: the draw loop runs every frame and the colours never change.
-    private static readonly Raylib_cs.Color SkyTop = ColorConversion.Hex("#1B2A49");
-    private static readonly Raylib_cs.Color SkyBottom = ColorConversion.Hex("#2E5E8C");
+    private static readonly Raylib_cs.Color SkyTop = TexturePixels.SkyTop.ToRay();
+    private static readonly Raylib_cs.Color SkyBottom = TexturePixels.SkyBottom.ToRay();
     private readonly DesktopOptions options;
     private readonly CameraNudgeHaptics haptics = new();
     private readonly PendingScreenCapture capture = new();

@@ -10,7 +10,5 @@ internal static class ColorConversion
 
     public static RayColor ToRay(this EngineColor c, float alpha) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A * alpha));
 
-    public static RayColor Hex(string hex) => EngineColor.FromHex(hex).ToRay();
-
     private static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 }
