@@ -32,7 +32,11 @@ internal sealed class DesktopHost : IDisposable
     private readonly TextureFactory textures;
     private readonly SceneRenderer sceneRenderer;
     private readonly UiRenderer uiRenderer;
-    private readonly SystemClock clock = new();
+    private readonly IClock clock;
+
+    // Runs with a frame count step a fixed 1/60 s a frame as headless runs do, so what they show depends on
+    // the frame, never on how fast the machine drew the ones before.
+    private readonly ManualClock? fixedStep;
     private readonly StartupStages startup = new();
     private int appliedFrameRate;
     private bool paused;
@@ -41,6 +45,8 @@ internal sealed class DesktopHost : IDisposable
     private DesktopHost(DesktopOptions options)
     {
         this.options = options;
+        fixedStep = options.Frames != null ? new ManualClock() : null;
+        clock = fixedStep != null ? fixedStep : new SystemClock();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         sound = RaylibSound.Open(new ConsoleLog());
@@ -139,6 +145,9 @@ internal sealed class DesktopHost : IDisposable
     {
         using var signals = new ShutdownSignals(runtime);
         var frames = 0;
+
+        // The runtime was built while the window opened: that time is start-up, not play.
+        runtime.RestartFrameClock();
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
             InputFeeder.Feed(runtime.Input.Next, pointer: !options.Autoplay);
@@ -148,6 +157,7 @@ internal sealed class DesktopHost : IDisposable
             }
 
             FollowFocus();
+            fixedStep?.Advance(HeadlessHost.FrameSeconds);
             haptics.Now = clock.Seconds;
             runtime.Frame();
             startup.FirstFrameDrawn(runtime.Log);

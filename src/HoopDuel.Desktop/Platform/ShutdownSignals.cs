@@ -44,11 +44,18 @@ internal sealed class ShutdownSignals : IDisposable
         context.Cancel = true;
         lock (Gate)
         {
-            // The log line is for the first signal only; later ones are absorbed while the quit runs.
-            if (listener is { } runtime && ++received == 1)
+            // The first signal quits; later ones are absorbed while the quit runs, and say so.
+            if (listener is { } runtime)
             {
-                runtime.Log($"{context.Signal}: quitting");
-                runtime.RequestQuit();
+                if (++received == 1)
+                {
+                    runtime.Log($"{context.Signal}: quitting");
+                    runtime.RequestQuit();
+                }
+                else
+                {
+                    runtime.Log($"{context.Signal}: already quitting");
+                }
             }
         }
     }
