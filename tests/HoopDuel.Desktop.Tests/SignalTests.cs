@@ -32,9 +32,11 @@ public sealed partial class SignalTests : IDisposable
         AwaitLevel(run, data, 3);
 
         // A second signal while the first one's quit runs must change nothing. The run is stopped while
-        // both are sent, so that both are waiting when it goes on and the second surely meets the quit; they
+        // both are sent, so that both reach the living process the moment it goes on and the second surely
+        // comes before its end (a signal without a handler would end it with the signal's exit code); they
         // are of two kinds, as two pending signals of one kind would count as one. The runtime hands signals
-        // to their handlers on pool threads, so either may be taken first.
+        // to their handlers on pool threads, so either may be taken first, and the second one's handler may
+        // not get to its log line before the process is over.
         var second = signal == SIGTERM ? SIGHUP : SIGTERM;
         Assert.Equal(0, Kill(run.Process.Id, SIGSTOP));
         Assert.Equal(0, Kill(run.Process.Id, signal));
@@ -46,7 +48,7 @@ public sealed partial class SignalTests : IDisposable
         var lines = stdout.Split('\n').Select(l => l.Trim()).ToList();
         string[] names = [name, NameOf(second)];
         Assert.Single(lines, l => names.Any(n => l == $"{n}: quitting"));
-        Assert.Single(lines, l => names.Any(n => l == $"{n}: already quitting"));
+        Assert.True(lines.Count(l => names.Any(n => l == $"{n}: already quitting")) <= 1, stdout);
         AssertSaveHoldsTheLastStartedLevel(data);
     }
 
