@@ -54,8 +54,8 @@ public class TickTimer : GenericS<TickTimer>
         _isCanTick = false;
     }
 
-    /// <summary>Puts both lists back to their start-up content; tests share one process.</summary>
-    internal static void ResetForTests()
+    /// <summary>Puts both lists back to their start-up content (through <see cref="ProcessWideState.Reset"/>).</summary>
+    internal static void ResetHandlers()
     {
         onTick = static () => { };
         onUpdateTick = static () => { };

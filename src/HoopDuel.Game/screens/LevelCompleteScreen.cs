@@ -60,7 +60,7 @@ public class LevelCompleteScreen : GenericS<LevelCompleteScreen>
     public void LvlCompleteScreen()
     {
         nextPressed = false;
-        GamePlayScreen.gameState = GameState.LEVELCOMPLETE;
+        GameFlow.LevelWon();
         LevleCompletetext.Text = LevelTitle.Of("Completed");
         CustomScriptOfGameAnalytics.Instance.levelEndsEvent();
         UIController.Instance.HideThisScreen(ScreenType.GamePlayScreen, null);
