@@ -95,6 +95,7 @@ public class LevelCompleteScreen : GenericS<LevelCompleteScreen>
         Events.OnGameFinish -= LvlCompleteScreen;
     }
 
+    /// <summary>Kept empty on purpose: the screen listens to the level set-up but has nothing to prepare for it.</summary>
     private void BasicSetup(int lvl)
     {
     }
