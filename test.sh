@@ -26,7 +26,7 @@ elif ! command -v xvfb-run >/dev/null 2>&1; then
 fi
 
 export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
-dotnet restore HoopDuel.sln
+dotnet restore HoopDuel.sln --locked-mode
 dotnet build HoopDuel.sln --no-restore
 log="$(mktemp)"
 trap 'rm -f "$log"' EXIT

@@ -135,7 +135,7 @@ public static class AttemptPlayer
 
         var seconds = start is double s ? (end ?? runtime.Time.GameTime) - s : 0.0;
         ProcessWideState.Reset();
+        runtime.Physics.Dispose();
         return new AttemptResult(level, seed, passive, outcome, seconds, player?.Shots ?? 0, playerBaskets, botShots, botBaskets, opening);
     }
-
 }
