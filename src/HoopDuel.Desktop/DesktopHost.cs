@@ -5,7 +5,9 @@ using HoopDuel.Desktop.Settings;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Input;
 using HoopDuel.Engine.Platform;
+using HoopDuel.Engine.Rendering;
 using HoopDuel.Engine.Templates;
+using HoopDuel.Game.Art;
 using Raylib_cs;
 
 namespace HoopDuel.Desktop;
@@ -20,8 +22,8 @@ namespace HoopDuel.Desktop;
 internal sealed class DesktopHost : IDisposable
 {
     // Parsed once: the draw loop runs every frame and the colours never change.
-    private static readonly Raylib_cs.Color SkyTop = TexturePixels.SkyTop.ToRay();
-    private static readonly Raylib_cs.Color SkyBottom = TexturePixels.SkyBottom.ToRay();
+    private static readonly Raylib_cs.Color SkyTop = GameTextures.SkyTop.ToRay();
+    private static readonly Raylib_cs.Color SkyBottom = GameTextures.SkyBottom.ToRay();
     private readonly DesktopOptions options;
     private readonly CameraNudgeHaptics haptics = new();
     private readonly PendingScreenCapture capture = new();
@@ -50,8 +52,8 @@ internal sealed class DesktopHost : IDisposable
         // The scene needs no window, and opening one mostly waits on the display: both go on at once.
         var loading = Task.Run(() => startup.Beside("scene load", () => Session.Create(options, clock, _ => capture, haptics, screen, sound)));
         var rasterising = Task.Run(() => startup.Beside("font atlases", Fonts.Rasterise));
-        var painting = Task.Run(() => startup.Beside("texture pixels", () => TexturePixels.BuildAll(TextureFactory.Recipes)));
-        var icon = Task.Run(() => startup.Beside("icon", () => WindowIcon.Pixels(WindowIcon.WindowSize)));
+        var painting = Task.Run(() => startup.Beside("texture pixels", () => TexturePixels.BuildAll(GameTextures.Recipes)));
+        var icon = Task.Run(() => startup.Beside("icon", () => GameIcon.Pixels(WindowIcon.WindowSize)));
         // Hidden until it has its remembered place and size, so it does not jump on the desktop.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, "HoopDuel");
