@@ -34,6 +34,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly UiRenderer uiRenderer;
     private readonly SystemClock clock = new();
     private readonly StartupStages startup = new();
+    private readonly ClickEdges clicks;
     private int appliedFrameRate;
     private bool paused;
     private bool screenshotWritten;
@@ -59,6 +60,7 @@ internal sealed class DesktopHost : IDisposable
 
         // Esc belongs to the game's pause menu, not to a silent exit.
         Raylib.SetExitKey(KeyboardKey.Null);
+        clicks = ClickEdges.Install();
         ApplyFrameRate(60);
         startup.Mark("window");
 
@@ -141,7 +143,7 @@ internal sealed class DesktopHost : IDisposable
         var frames = 0;
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
-            InputFeeder.Feed(runtime.Input.Next, pointer: !options.Autoplay);
+            InputFeeder.Feed(runtime.Input.Next, clicks, pointer: !options.Autoplay);
             if (runtime.Input.Next.KeysPressed.Contains(Key.F11))
             {
                 screen.FullScreen = !screen.FullScreen;
