@@ -18,6 +18,9 @@ internal sealed class ComponentPlan
 
     public MemberPlan[] Members { get; }
 
+    /// <summary>Where the fields that placing files set on top of the component's own are written, by field name.</summary>
+    public IReadOnlyDictionary<string, (string File, string Path)> Overridden { get; init; } = new Dictionary<string, (string File, string Path)>();
+
     /// <summary>The file the component is written in.</summary>
     public string FilePath { get; }
 

@@ -85,6 +85,7 @@ public sealed class Template
     {
         var (objects, components) = BuildParts();
         var paths = new Dictionary<object, (string File, string Path)>(ReferenceEqualityComparer.Instance);
+        var fields = new Dictionary<object, IReadOnlyDictionary<string, (string File, string Path)>>(ReferenceEqualityComparer.Instance);
         for (var i = 0; i < nodes.Length; i++)
         {
             paths[objects[i]] = (nodes[i].FilePath, nodes[i].JsonPath);
@@ -92,10 +93,11 @@ public sealed class Template
             {
                 var plan = nodes[i].Components[c];
                 paths[components[nodes[i].FirstComponent + c]] = (plan.FilePath, plan.JsonPath);
+                fields[components[nodes[i].FirstComponent + c]] = plan.Overridden;
             }
         }
 
-        return new TemplateInspection(FilePath, objects[0], paths);
+        return new TemplateInspection(FilePath, objects[0], paths, fields);
     }
 
     /// <summary>Builds a detached copy: objects, components, fields and bindings, with no lifecycle call yet.</summary>

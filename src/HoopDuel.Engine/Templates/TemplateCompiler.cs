@@ -69,22 +69,22 @@ internal sealed class TemplateCompiler
             {
                 var cd = d.Components[k];
                 // A piece's value that the placing file replaces is not compiled: it may refer to what this copy lacks.
-                var replaced = new HashSet<string>(StringComparer.Ordinal);
+                var replaced = new Dictionary<string, (string File, string Path)>(StringComparer.Ordinal);
                 foreach (var o in cd.Overrides)
                 {
                     foreach (var f in o.Fields.EnumerateObject())
                     {
-                        replaced.Add(f.Name);
+                        replaced[f.Name] = (o.Scope.FilePath, TemplateJson.Child(o.JsonPath, f.Name));
                     }
                 }
 
-                var members = cd.Fields is { } fields ? cd.Scope.CompileMembers(fields, cd.Type, TemplateJson.Child(cd.JsonPath, "fields"), replaced) : [];
+                var members = cd.Fields is { } fields ? cd.Scope.CompileMembers(fields, cd.Type, TemplateJson.Child(cd.JsonPath, "fields"), replaced.Keys) : [];
                 foreach (var o in cd.Overrides)
                 {
                     members = Merge(members, o.Scope.CompileMembers(o.Fields, cd.Type, o.JsonPath));
                 }
 
-                components[k] = new ComponentPlan(cd.Type, cd.Enabled, members, cd.FilePath, cd.JsonPath);
+                components[k] = new ComponentPlan(cd.Type, cd.Enabled, members, cd.FilePath, cd.JsonPath) { Overridden = replaced };
             }
 
             plans[i] = new NodePlan
@@ -450,7 +450,7 @@ internal sealed class TemplateCompiler
 
     public MemberPlan[] CompileMembers(JsonElement obj, Type type, string jsonPath) => CompileMembers(obj, type, jsonPath, null);
 
-    private MemberPlan[] CompileMembers(JsonElement obj, Type type, string jsonPath, HashSet<string>? skip)
+    private MemberPlan[] CompileMembers(JsonElement obj, Type type, string jsonPath, ICollection<string>? skip)
     {
         var members = loader.MembersOf(type);
         var plans = new List<MemberPlan>();

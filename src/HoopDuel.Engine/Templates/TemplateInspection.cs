@@ -9,9 +9,15 @@ namespace HoopDuel.Engine.Templates;
 public sealed class TemplateInspection
 {
     private readonly Dictionary<object, (string File, string Path)> paths;
+    private readonly Dictionary<object, IReadOnlyDictionary<string, (string File, string Path)>> overridden;
 
-    internal TemplateInspection(string filePath, SceneObject root, Dictionary<object, (string File, string Path)> paths)
+    internal TemplateInspection(
+        string filePath,
+        SceneObject root,
+        Dictionary<object, (string File, string Path)> paths,
+        Dictionary<object, IReadOnlyDictionary<string, (string File, string Path)>> overridden)
     {
+        this.overridden = overridden;
         FilePath = filePath;
         Root = root;
         this.paths = paths;
@@ -32,9 +38,17 @@ public sealed class TemplateInspection
     /// </summary>
     public string FileOf(object objectOrComponent) => Where(objectOrComponent).File;
 
-    /// <summary>An error about <paramref name="key"/> of an object (such as "position") or, for a component, about its field.</summary>
+    /// <summary>
+    /// An error about <paramref name="key"/> of an object (such as "position") or, for a component, about its field;
+    /// a field that a placing file overrides is named where the override sets it.
+    /// </summary>
     public TemplateException Error(object objectOrComponent, string key, string detail)
     {
+        if (overridden.TryGetValue(objectOrComponent, out var set) && set.TryGetValue(key, out var where))
+        {
+            return new TemplateException(where.File, where.Path, detail);
+        }
+
         var (file, at) = Where(objectOrComponent);
         var path = objectOrComponent is Component ? TemplateJson.Child(TemplateJson.Child(at, "fields"), key) : TemplateJson.Child(at, key);
         return new TemplateException(file, path, detail);

@@ -146,6 +146,14 @@ public sealed class TemplateCompositionTests : IDisposable
         Assert.Equal(("pieces/stand.json", "$.children[0]"), (copy.FileOf(stand.Find("Rim")!), copy.PathOf(stand.Find("Rim")!)));
         var ex = copy.Error(stand.GetComponent<FieldProbe>()!, "speed", "too slow");
         Assert.Equal("pieces/stand.json: $.components[0].fields.speed: too slow", ex.Message);
+
+        content.Write("level.json", """
+            { "children": [{ "name": "Controller", "components": [{ "type": "PlacedRecorder" }] },
+              { "template": "pieces/stand.json", "overrides": [{ "component": "FieldProbe", "fields": { "speed": 0 } }] }] }
+            """);
+        copy = Load("level.json").Inspect();
+        ex = copy.Error(copy.Root.Find("Stand")!.GetComponent<FieldProbe>()!, "speed", "too slow");
+        Assert.Equal("level.json: $.children[1].overrides[0].fields.speed: too slow", ex.Message);
     }
 
     private Template Load(string path) => new TemplateLoader(content.Root, typeof(TemplateCompositionTests).Assembly).Load(path);
