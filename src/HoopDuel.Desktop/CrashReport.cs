@@ -23,6 +23,9 @@ internal static class CrashReport
                 $"Version: {typeof(CrashReport).Assembly.GetName().Version}",
                 $"Command line: {string.Join(' ', args)}",
                 $"System: {Environment.OSVersion}, .NET {Environment.Version}",
+                error.Data[CrashReplay.DataKey] is string replay
+                    ? $"Replay of the attempt: {replay} (play it again with --replay)"
+                    : "Replay of the attempt: none (no attempt was being played)",
                 string.Empty,
                 error.ToString(),
                 string.Empty));

@@ -5,6 +5,7 @@ using HoopDuel.Desktop.Settings;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Input;
 using HoopDuel.Engine.Platform;
+using HoopDuel.Engine.Replays;
 using HoopDuel.Engine.Rendering;
 using HoopDuel.Engine.Templates;
 using HoopDuel.Game.Art;
@@ -36,27 +37,45 @@ internal sealed class DesktopHost : IDisposable
     private readonly UiRenderer uiRenderer;
     private readonly IClock clock;
 
-    // Runs with a frame count step a fixed 1/60 s a frame as headless runs do, so what they show depends on
-    // the frame, never on how fast the machine drew the ones before.
-    private readonly ManualClock? fixedStep;
+    // Every frame plays one fixed step of 1/60 s, so that any attempt can be replayed exactly. Runs with a
+    // frame count and replays take one step a drawn frame, as headless runs do, so what they show depends
+    // on the frame, never on how fast the machine drew the ones before; play follows the wall clock in
+    // whole steps.
+    private readonly ManualClock? lockstep;
+    private readonly FixedStepClock? following;
+    private readonly ReplayRun? replay;
+    private readonly FaultSwitch fault = new();
+    private readonly WindowWatch watch;
     private readonly StartupStages startup = new();
     private readonly ClickEdges clicks;
     private int appliedFrameRate;
     private bool paused;
     private bool screenshotWritten;
 
-    private DesktopHost(DesktopOptions options)
+    /// <summary>The frames that may be run at once to catch up with the wall clock after a slow frame.</summary>
+    private const int MostStepsAtOnce = 15;
+
+    private DesktopHost(DesktopOptions options, ReplayFile? replayFile)
     {
         this.options = options;
-        fixedStep = options.Frames != null ? new ManualClock() : null;
-        clock = fixedStep != null ? fixedStep : new SystemClock();
+        replay = replayFile == null ? null : new ReplayRun(replayFile, options.Frames);
+        if (options.Frames != null || replay != null)
+        {
+            lockstep = new ManualClock();
+            clock = lockstep;
+        }
+        else
+        {
+            following = new FixedStepClock(new SystemClock(), HeadlessHost.FrameSeconds);
+            clock = following;
+        }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         sound = RaylibSound.Open(new ConsoleLog());
         startup.Mark("sound");
 
         // The scene needs no window, and opening one mostly waits on the display: both go on at once.
-        var loading = Task.Run(() => startup.Beside("scene load", () => Session.Create(options, clock, _ => capture, haptics, screen, sound)));
+        var loading = Task.Run(() => startup.Beside("scene load", () => Session.Create(options, clock, _ => capture, haptics, screen, sound, replay?.Player)));
         var rasterising = Task.Run(() => startup.Beside("font atlases", Fonts.Rasterise));
         var painting = Task.Run(() => startup.Beside("texture pixels", () => TexturePixels.BuildAll(GameTextures.Recipes)));
         var icon = Task.Run(() => startup.Beside("icon", () => GameIcon.Pixels(WindowIcon.WindowSize)));
@@ -97,7 +116,16 @@ internal sealed class DesktopHost : IDisposable
         startup.Mark("fonts");
         runtime.Drawing = Draw;
         runtime.DebugLabels.Measurer = uiRenderer.MeasureDebugText;
+        replay?.Introduce(runtime);
+        watch = new WindowWatch(options, runtime);
+        if (replay == null)
+        {
+            runtime.Platform.Viewer = watch;
+        }
     }
+
+    // What the window shows: the game, or the attempt being watched again.
+    private Runtime Shown => watch.Runtime ?? runtime;
 
     /// <summary>Whether a window can be opened here; without one the native library crashes instead of failing.</summary>
     public static bool HasDisplay()
@@ -111,12 +139,12 @@ internal sealed class DesktopHost : IDisposable
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
-    public static int Run(DesktopOptions options)
+    public static int Run(DesktopOptions options, ReplayFile? replayFile = null)
     {
         DesktopHost host;
         try
         {
-            host = new DesktopHost(options);
+            host = new DesktopHost(options, replayFile);
         }
         catch (TemplateException ex)
         {
@@ -149,41 +177,90 @@ internal sealed class DesktopHost : IDisposable
     {
         using var signals = new ShutdownSignals(runtime);
         var frames = 0;
+        var left = false;
 
         // The runtime was built while the window opened: that time is start-up, not play.
         runtime.RestartFrameClock();
-        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
+        try
         {
-            InputFeeder.Feed(runtime.Input.Next, clicks, pointer: !options.Autoplay);
-            if (runtime.Input.Next.KeysPressed.Contains(Key.F11))
+            while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
             {
-                screen.FullScreen = !screen.FullScreen;
-            }
+                if (watch.Runtime != null)
+                {
+                    watch.Frame(Draw);
+                    sound.Update();
+                    continue;
+                }
 
-            FollowFocus();
-            fixedStep?.Advance(HeadlessHost.FrameSeconds);
-            haptics.Now = clock.Seconds;
-            runtime.Frame();
-            startup.FirstFrameDrawn(runtime.Log);
-            sound.Update();
-            keeper.Frame();
-            ApplyFrameRate(runtime.Time.TargetFrameRate);
-            frames++;
-            if (options.Frames is int max && frames >= max)
-            {
-                break;
+                if (replay != null)
+                {
+                    if (WindowWatch.LeaveAsked() || !replay.BeforeFrame(runtime))
+                    {
+                        left = !replay.Player.Started || replay.Player.Frame < replay.Player.File.FrameCount;
+                        break;
+                    }
+                }
+                else
+                {
+                    InputFeeder.Feed(runtime.Input.Next, clicks, pointer: !options.Autoplay);
+                    if (runtime.Input.Next.KeysPressed.Contains(Key.F11))
+                    {
+                        screen.FullScreen = !screen.FullScreen;
+                    }
+
+                    FollowFocus();
+                }
+
+                var steps = following?.StepsDue(MostStepsAtOnce) ?? 1;
+                if (steps == 0)
+                {
+                    // Ahead of the wall clock: the same picture again, which also takes in the window's events.
+                    Draw();
+                }
+
+                for (var i = 0; i < steps; i++)
+                {
+                    // Frames that catch up are played but not drawn; the last one shows where play stands.
+                    runtime.Drawing = i == steps - 1 && (replay == null || replay.Player.Started) ? Draw : null;
+                    lockstep?.Advance(HeadlessHost.FrameSeconds);
+                    following?.Step();
+                    haptics.Now = clock.Seconds;
+                    runtime.Frame();
+                    fault.AfterFrame(runtime);
+                }
+
+                runtime.Drawing = Draw;
+                startup.FirstFrameDrawn(runtime.Log);
+                sound.Update();
+                keeper.Frame();
+                ApplyFrameRate(runtime.Time.TargetFrameRate);
+                watch.StartIfAsked();
+                frames++;
+                if (options.Frames is int max && frames >= max)
+                {
+                    break;
+                }
             }
         }
+        catch (Exception ex) when (CrashReplay.Keep(watch.Runtime ?? runtime, ex, options))
+        {
+            throw;
+        }
 
+        watch.Leave();
         runtime.Quit();
-        keeper.SaveIfChanged();
+        if (replay == null)
+        {
+            keeper.SaveIfChanged();
+        }
+
         if (options.Screenshot != null && !screenshotWritten)
         {
             Console.Error.WriteLine($"No screenshot was written to {Path.GetFullPath(options.Screenshot)}.");
             return 1;
         }
 
-        return 0;
+        return replay?.Verdict(runtime, left) ?? 0;
     }
 
     private void FollowFocus()
@@ -214,13 +291,14 @@ internal sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(SkyTop);
 
         // The court covers the window with its own background; without one the gradient shows on its own.
-        if (!sceneRenderer.Draw(runtime.Scene, haptics.Offset()))
+        var shown = Shown;
+        if (!sceneRenderer.Draw(shown.Scene, haptics.Offset()))
         {
             Raylib.DrawRectangleGradientV(0, 0, width, height, SkyTop, SkyBottom);
         }
 
-        uiRenderer.Draw(runtime.Scene, height);
-        uiRenderer.DrawDebugLabels(runtime.DebugLabels);
+        uiRenderer.Draw(shown.Scene, height);
+        uiRenderer.DrawDebugLabels(shown.DebugLabels);
 
         var last = options.Frames is int max && runtime.Time.FrameCount >= max;
         if (last && options.Screenshot != null && !screenshotWritten)

@@ -8,4 +8,5 @@ internal sealed record DesktopOptions(
     int? Seed,
     string? Screenshot,
     bool Demo = false,
-    bool Autoplay = false);
+    bool Autoplay = false,
+    string? Replay = null);

@@ -1,6 +1,7 @@
 using HoopDuel.Desktop.Platform;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Platform;
+using HoopDuel.Engine.Replays;
 
 namespace HoopDuel.Desktop;
 
@@ -13,18 +14,34 @@ internal static class HeadlessHost
 {
     public const double FrameSeconds = 1.0 / 60.0;
 
-    public static int Run(DesktopOptions options)
+    public static int Run(DesktopOptions options, ReplayFile? replay = null)
     {
         var clock = new ManualClock();
-        var runtime = Session.Create(options, clock, static log => new HeadlessScreenCapture(log), new CountingHaptics());
+        var run = replay == null ? null : new ReplayRun(replay, options.Frames);
+        var runtime = Session.Create(options, clock, static log => new HeadlessScreenCapture(log), new CountingHaptics(), playback: run?.Player);
+        run?.Introduce(runtime);
+        var fault = new FaultSwitch();
         using var signals = new ShutdownSignals(runtime);
-        for (var frame = 0; !runtime.QuitRequested && (options.Frames is not int max || frame < max); frame++)
+        try
         {
-            clock.Advance(FrameSeconds);
-            runtime.Frame();
+            for (var frame = 0; !runtime.QuitRequested && (options.Frames is not int max || frame < max); frame++)
+            {
+                if (run != null && !run.BeforeFrame(runtime))
+                {
+                    break;
+                }
+
+                clock.Advance(FrameSeconds);
+                runtime.Frame();
+                fault.AfterFrame(runtime);
+            }
+        }
+        catch (Exception ex) when (CrashReplay.Keep(runtime, ex, options))
+        {
+            throw;
         }
 
         runtime.Quit();
-        return 0;
+        return run?.Verdict(runtime) ?? 0;
     }
 }

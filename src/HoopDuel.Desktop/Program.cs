@@ -1,14 +1,23 @@
 using System.CommandLine;
+using System.Reflection;
 using HoopDuel.Desktop.Platform;
 using HoopDuel.Desktop.Rendering;
+using HoopDuel.Engine.Replays;
 
 namespace HoopDuel.Desktop;
 
 /// <summary>The command line: parses the options and hands them to the windowed or the headless host.</summary>
 internal static class Program
 {
-    /// <summary>Exit code for a run that could not start (no display, no picture to take).</summary>
+    /// <summary>Exit code for a run that could not start (no display, no picture to take, a replay that cannot be read).</summary>
     public const int CannotStart = 2;
+
+    /// <summary>Exit code for a replay that did not play back as it was recorded.</summary>
+    public const int ReplayDiffers = 1;
+
+    /// <summary>This build's version, number and commit, as <c>--version</c> prints it and a replay names it.</summary>
+    public static string GameVersion { get; } =
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "dev";
 
     private static int Main(string[] args)
     {
@@ -66,7 +75,14 @@ internal static class Program
             Description = "Let the computer play: it taps, aims, shoots and presses the buttons through the same input a player gives. The window's mouse is ignored meanwhile.",
         };
 
-        var root = new RootCommand("HoopDuel: a casual 3D basketball duel.") { dataDir, headless, frames, seed, screenshot, demo, autoplay };
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Play a recorded attempt (a file from the data folder's replays/) back exactly, in the window or with --headless, and check that it matches its recording.",
+            HelpName = "FILE",
+        };
+        OptionChecks.NotBlank(replay);
+
+        var root = new RootCommand("HoopDuel: a casual 3D basketball duel.") { dataDir, headless, frames, seed, screenshot, demo, autoplay, replay };
         root.Validators.Add(result =>
         {
             if (result.GetValue(screenshot) != null && result.GetValue(frames) == null)
@@ -78,6 +94,11 @@ internal static class Program
             {
                 result.AddError("--autoplay plays the game, which --demo does not show.");
             }
+
+            if (result.GetValue(replay) != null && (result.GetValue(autoplay) || result.GetValue(demo) || result.GetValue(seed) != null))
+            {
+                result.AddError("--replay plays a recorded attempt with its own seed and input: it goes with neither --autoplay, --demo nor --seed.");
+            }
         });
         root.SetAction(parse => Run(new DesktopOptions(
             parse.GetValue(dataDir)!,
@@ -86,12 +107,27 @@ internal static class Program
             parse.GetValue(seed),
             parse.GetValue(screenshot),
             parse.GetValue(demo),
-            parse.GetValue(autoplay))));
+            parse.GetValue(autoplay),
+            parse.GetValue(replay))));
         return root;
     }
 
     private static int Run(DesktopOptions options)
     {
+        ReplayFile? replay = null;
+        if (options.Replay != null)
+        {
+            try
+            {
+                replay = ReplayFile.Load(options.Replay, GameVersion);
+            }
+            catch (ReplayFormatException ex)
+            {
+                Console.Error.WriteLine($"{ex.Message} ({options.Replay})");
+                return CannotStart;
+            }
+        }
+
         if (options.Headless)
         {
             if (options.Screenshot != null)
@@ -100,7 +136,7 @@ internal static class Program
                 return CannotStart;
             }
 
-            return HeadlessHost.Run(options);
+            return HeadlessHost.Run(options, replay);
         }
 
         if (!DesktopHost.HasDisplay())
@@ -110,6 +146,6 @@ internal static class Program
             return CannotStart;
         }
 
-        return DesktopHost.Run(options);
+        return DesktopHost.Run(options, replay);
     }
 }

@@ -2,7 +2,9 @@ using HoopDuel.Desktop.Platform;
 using HoopDuel.Desktop.Scenes;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Platform;
+using HoopDuel.Engine.Replays;
 using HoopDuel.Game.Autoplay;
+using HoopDuel.Game.Flow;
 
 namespace HoopDuel.Desktop;
 
@@ -12,7 +14,7 @@ internal static class Session
     /// <summary>Folder of the content files shipped beside the executable.</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
 
-    public static Runtime Create(DesktopOptions options, IClock clock, Func<ILogSink, IScreenCapture> capture, IHaptics haptics, IScreenSettings? screen = null, ISound? sound = null)
+    public static Runtime Create(DesktopOptions options, IClock clock, Func<ILogSink, IScreenCapture> capture, IHaptics haptics, IScreenSettings? screen = null, ISound? sound = null, ReplayPlayer? playback = null)
     {
         var log = new ConsoleLog();
         var dataFolder = DataFolder.Prepare(options.DataDir, Console.Error);
@@ -35,9 +37,18 @@ internal static class Session
             Sound = sound ?? new RecordingSound(),
 
             // Reports stay on the player's machine as JSON lines in the data folder; nothing goes over the network.
-            Analytics = new JsonLinesAnalytics(dataFolder, log, reportTime),
-            Social = new JsonLinesSocial(dataFolder, log, reportTime),
+            // A replay is no play: it reports nothing and keeps no replay of itself.
+            Analytics = playback == null ? new JsonLinesAnalytics(dataFolder, log, reportTime) : new RecordingAnalytics(),
+            Social = playback == null ? new JsonLinesSocial(dataFolder, log, reportTime) : new RecordingSocial(),
+            GameVersion = Program.GameVersion,
+            Replays = playback == null ? new ReplayFolder(dataFolder, log) : new NoReplayStore(),
+            Playback = playback,
         };
+        if (playback != null)
+        {
+            PlaySettings.Apply(playback.File.Settings);
+        }
+
         var runtime = new Runtime(clock, platform);
         runtime.Time.TargetFrameRate = 60;
         StartScene.Load(runtime, ContentRoot, options.Demo);

@@ -83,6 +83,23 @@ internal sealed class RoutineScheduler
         }
     }
 
+    /// <summary>Moves every timed wait by the clocks' jump (see <see cref="Runtime.SetClocks"/>), so each still comes as far ahead as it was.</summary>
+    public void ShiftWaits(double game, double real)
+    {
+        for (var i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r.IsRunning && r.Kind == WaitKind.ScaledSeconds)
+            {
+                r.Due += game;
+            }
+            else if (r.IsRunning && r.Kind == WaitKind.RealSeconds)
+            {
+                r.Due += real;
+            }
+        }
+    }
+
     private void Step(Routine r)
     {
         if (!r.IsRunning)

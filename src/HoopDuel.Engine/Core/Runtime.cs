@@ -145,6 +145,18 @@ public sealed class Runtime
         }
     }
 
+    /// <summary>True while the app's own pause (<see cref="Pause"/>) holds play frozen.</summary>
+    public bool IsAppPaused
+    {
+        get
+        {
+            lock (freezeHolders)
+            {
+                return freezeHolders.Contains(AppPause);
+            }
+        }
+    }
+
     /// <summary>Makes this runtime the current one (tests that keep several runtimes).</summary>
     public void MakeCurrent() => current = this;
 
@@ -152,12 +164,44 @@ public sealed class Runtime
     public void Log(string message) => Platform.Log.Write(message);
 
     /// <summary>
+    /// Puts game time and real time at the given values, moving every pending wait and real-time delay by
+    /// the same jump so that each still comes as far ahead as it was: a replay starts its attempt at the
+    /// very clocks its recording had, so that code reading the time (to the last bit of a float) plays alike.
+    /// </summary>
+    public void SetClocks(double gameTime, double realTime)
+    {
+        var game = gameTime - Time.GameTime;
+        var real = realTime - Time.RealTime;
+        Routines.ShiftWaits(game, real);
+        lock (realDelays)
+        {
+            for (var i = 0; i < realDelays.Count; i++)
+            {
+                realDelays[i] = (realDelays[i].Due + real, realDelays[i].Continuation);
+            }
+        }
+
+        frozenSince += real;
+        Time.SetClocks(gameTime, realTime);
+    }
+
+    /// <summary>
+    /// Starts the physics steps' beat afresh: the next step comes once a whole step of game time has built up
+    /// from now. Something that must play the same whatever ran before it (an attempt at a level) calls it.
+    /// </summary>
+    public void RestartPhysicsSteps() => physicsAccumulator = 0;
+
+    /// <summary>
     /// Counts the next frame's time from now: what passed since the last frame (start-up before the first
     /// frame, a long load inside one) is not played, so no frame jumps ahead by it. Hosts call it right
-    /// before their first frame; game code after a long load. A clock that stands still between frames
-    /// (a fixed step) is left as it is.
+    /// before their first frame; game code after a long load. A clock that moves only when told (a fixed
+    /// step) is left as it is; a <see cref="FixedStepClock"/> drops the wall time it has not yet stepped.
     /// </summary>
-    public void RestartFrameClock() => lastClock = clock.Seconds;
+    public void RestartFrameClock()
+    {
+        (clock as FixedStepClock)?.Restart();
+        lastClock = clock.Seconds;
+    }
 
     /// <summary>Runs one frame in the documented order.</summary>
     public void Frame()

@@ -36,6 +36,12 @@ public sealed class TimeState
     /// </summary>
     public bool IsPaused { get; private set; }
 
+    internal void SetClocks(double gameTime, double realTime)
+    {
+        GameTime = gameTime;
+        RealTime = realTime;
+    }
+
     internal void Advance(float realDelta, bool paused)
     {
         var d = Math.Clamp(realDelta, 0f, MaximumDeltaTime);

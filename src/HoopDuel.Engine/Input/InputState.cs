@@ -98,9 +98,16 @@ public sealed class InputState
         Next.PointerHeld = false;
     }
 
+    /// <summary>
+    /// Called with the input of each frame just before it becomes current, whoever filled it (the host, the
+    /// autoplayer, a replay): a recorder keeps it there.
+    /// </summary>
+    public Action<InputFrame>? Taking { get; set; }
+
     internal void Advance()
     {
         var n = Next;
+        Taking?.Invoke(n);
         var lastPosition = PointerPosition;
         PointerPosition = n.PointerPosition;
         PointerHeld = n.PointerHeld;

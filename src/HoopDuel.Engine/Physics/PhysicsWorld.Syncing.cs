@@ -85,6 +85,13 @@ public sealed partial class PhysicsWorld
             }
         }
 
+        if (entries.Count == 0)
+        {
+            // Nothing is left of what the library held: what comes next (a level placed anew) starts in a
+            // library world as fresh as the first, so it plays the same whatever was simulated before it.
+            RenewLibraryWorld();
+        }
+
         foreach (var b in bodies)
         {
             if (b.Entry == null && FindBodyOn(b.SceneObject) == b)

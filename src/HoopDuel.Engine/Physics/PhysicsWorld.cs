@@ -34,8 +34,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private const ulong StampPrime = 1099511628211UL;
 
     private readonly Runtime runtime;
-    private readonly World world;
-    private readonly TriggerFilter triggers;
+    private World world;
+    private TriggerFilter triggers;
     private readonly List<PhysicsBody> bodies = [];
     private readonly List<Collider> colliders = [];
     private readonly List<BodyEntry> entries = [];
@@ -63,15 +63,7 @@ public sealed partial class PhysicsWorld : IDisposable
     internal PhysicsWorld(Runtime runtime)
     {
         this.runtime = runtime;
-        world = new World
-        {
-            Gravity = new JVector(0, -9.81f, 0),
-            SolveMode = SolveMode.Deterministic,
-            SubstepCount = 4,
-
-            // Sleeping keeps resting bodies cheap; every change of velocity, force or gravity wakes the body.
-            AllowDeactivation = true,
-        };
+        world = NewLibraryWorld(new JVector(0, -9.81f, 0), 4);
         triggers = new TriggerFilter(world.NarrowPhaseFilter);
         world.NarrowPhaseFilter = triggers;
         onBegin = OnBeginCollide;
@@ -119,6 +111,27 @@ public sealed partial class PhysicsWorld : IDisposable
     internal int TriggerPairCount => triggers.InsideCount;
 
     internal World JitterWorld => world;
+
+    private static World NewLibraryWorld(JVector gravity, int substeps) => new()
+    {
+        Gravity = gravity,
+        SolveMode = SolveMode.Deterministic,
+        SubstepCount = substeps,
+
+        // Sleeping keeps resting bodies cheap; every change of velocity, force or gravity wakes the body.
+        AllowDeactivation = true,
+    };
+
+    /// <summary>A fresh library world with this one's settings, for when nothing is left in it.</summary>
+    private void RenewLibraryWorld()
+    {
+        world = NewLibraryWorld(world.Gravity, world.SubstepCount);
+        triggers = new TriggerFilter(world.NarrowPhaseFilter);
+        world.NarrowPhaseFilter = triggers;
+        implicitEntries.Clear();
+        touchingShapes.Clear();
+        touchingBodies.Clear();
+    }
 
     // ---------------------------------------------------------------- registration
 

@@ -1,3 +1,5 @@
+using HoopDuel.Engine.Replays;
+
 namespace HoopDuel.Engine.Platform;
 
 /// <summary>The platform services a runtime offers the game; the host replaces the defaults.</summary>
@@ -30,7 +32,20 @@ public sealed class PlatformServices
     /// <summary>Seed for every random generator the game draws from; null for a fresh seed each run.</summary>
     public int? Seed { get; set; }
 
+    /// <summary>The game's version (number and commit), which a replay names; "dev" when the host says none.</summary>
+    public string GameVersion { get; set; } = "dev";
+
+    /// <summary>Where finished attempts are kept as replays; by default nowhere.</summary>
+    public IReplayStore Replays { get; set; } = new NoReplayStore();
+
+    /// <summary>Plays the last attempt again in the window, where there is one; by default nowhere.</summary>
+    public IReplayViewer Viewer { get; set; } = new NoReplayViewer();
+
+    /// <summary>The replay being played back, or null in ordinary play.</summary>
+    public ReplayPlayer? Playback { get; set; }
+
     private readonly Dictionary<int, int> streamCalls = [];
+    private readonly Dictionary<int, Random> shared = [];
 
     /// <summary>
     /// A random generator seeded from <see cref="Seed"/> (each call gives an independent stream). With a
@@ -54,5 +69,43 @@ public sealed class PlatformServices
 
         var value = unchecked((s * 7919) + stream);
         return new Random(call == 0 ? value : unchecked((value * 486187739) + call));
+    }
+
+    /// <summary>
+    /// The one generator of <paramref name="stream"/> that many objects share (made by <see cref="CreateRandom"/>
+    /// on first use, and again after a <see cref="Reseed"/>).
+    /// </summary>
+    public Random SharedRandom(int stream)
+    {
+        lock (streamCalls)
+        {
+            if (!shared.TryGetValue(stream, out var random))
+            {
+                random = CreateRandom(stream);
+                shared[stream] = random;
+            }
+
+            return random;
+        }
+    }
+
+    /// <summary>
+    /// Starts every generator afresh from <paramref name="seed"/>: later <see cref="CreateRandom"/> calls count
+    /// from their first again and shared generators are made anew, so that what follows (an attempt at a
+    /// level) draws the same numbers whatever was drawn before it. Without a seed the next one comes from
+    /// the seed in force (the same sequence for a seeded run), or is fresh when there is none.
+    /// </summary>
+    /// <returns>The seed now in force.</returns>
+    public int Reseed(int? seed = null)
+    {
+        var next = seed ?? (Seed is int s ? unchecked((s * 1103515245) + 12345) : Random.Shared.Next());
+        lock (streamCalls)
+        {
+            Seed = next;
+            streamCalls.Clear();
+            shared.Clear();
+        }
+
+        return next;
     }
 }

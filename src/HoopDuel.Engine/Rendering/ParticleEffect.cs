@@ -1,7 +1,5 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using HoopDuel.Engine.Core;
-using HoopDuel.Engine.Platform;
 
 namespace HoopDuel.Engine.Rendering;
 
@@ -14,7 +12,6 @@ namespace HoopDuel.Engine.Rendering;
 public sealed class ParticleEffect : Component
 {
     private const int RandomStream = 0x5041;
-    private static readonly ConditionalWeakTable<PlatformServices, Random> Generators = [];
     private Particle[] particles = [];
     private int live;
     private bool playing;
@@ -63,7 +60,7 @@ public sealed class ParticleEffect : Component
             particles = new Particle[n];
         }
 
-        var random = Generators.GetValue(Runtime.Platform, static p => p.CreateRandom(RandomStream));
+        var random = Runtime.Platform.SharedRandom(RandomStream);
         var origin = SceneObject.Position;
         var rotation = SceneObject.Rotation;
         var cosSpread = MathF.Cos(Math.Clamp(Spread, 0f, 180f) * MathUtil.Deg2Rad);

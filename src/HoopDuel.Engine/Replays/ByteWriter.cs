@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Buffers.Binary;
 using System.Text;
 
 namespace HoopDuel.Engine.Replays;
@@ -5,11 +7,11 @@ namespace HoopDuel.Engine.Replays;
 /// <summary>Little-endian bytes with variable-length whole numbers, for the replay file.</summary>
 internal sealed class ByteWriter
 {
-    private readonly MemoryStream bytes = new();
+    private readonly ArrayBufferWriter<byte> bytes = new();
 
-    public int Length => (int)bytes.Length;
+    public int Length => bytes.WrittenCount;
 
-    public void Byte(byte value) => bytes.WriteByte(value);
+    public void Byte(byte value) => bytes.Write([value]);
 
     public void Bytes(ReadOnlySpan<byte> value) => bytes.Write(value);
 
@@ -17,11 +19,11 @@ internal sealed class ByteWriter
     {
         while (value >= 0x80)
         {
-            bytes.WriteByte((byte)(value | 0x80));
+            Byte((byte)(value | 0x80));
             value >>= 7;
         }
 
-        bytes.WriteByte((byte)value);
+        Byte((byte)value);
     }
 
     // Zig-zag, so that small negative numbers stay short too.
@@ -30,14 +32,14 @@ internal sealed class ByteWriter
     public void Fixed64(ulong value)
     {
         Span<byte> b = stackalloc byte[8];
-        System.Buffers.Binary.BinaryPrimitives.WriteUInt64LittleEndian(b, value);
+        BinaryPrimitives.WriteUInt64LittleEndian(b, value);
         bytes.Write(b);
     }
 
     public void Float(float value)
     {
         Span<byte> b = stackalloc byte[4];
-        System.Buffers.Binary.BinaryPrimitives.WriteSingleLittleEndian(b, value);
+        BinaryPrimitives.WriteSingleLittleEndian(b, value);
         bytes.Write(b);
     }
 
@@ -48,5 +50,5 @@ internal sealed class ByteWriter
         bytes.Write(encoded);
     }
 
-    public byte[] ToArray() => bytes.ToArray();
+    public byte[] ToArray() => bytes.WrittenSpan.ToArray();
 }

@@ -38,7 +38,6 @@ internal sealed class InputCodec
     public byte[][] Snapshot(InputFrame frame)
     {
         var values = new byte[fields.Length][];
-        var writer = new ByteWriter();
         for (var i = 0; i < fields.Length; i++)
         {
             values[i] = Bytes(fields[i], frame);
@@ -53,10 +52,9 @@ internal sealed class InputCodec
     /// <summary>Reads one field's value of the stream into the snapshot kept for it.</summary>
     public byte[] ReadField(int index, ref ByteReader from)
     {
-        var start = from.Position;
         var scratch = new InputFrame();
         fields[index].Read(scratch, ref from);
-        return Bytes(fields[index], scratch) is var again && again.Length == from.Position - start ? again : throw ByteReader.Damaged("an input value is not in its written form");
+        return Bytes(fields[index], scratch);
     }
 
     /// <summary>Puts a kept snapshot into <paramref name="frame"/> (what the host would have fed).</summary>

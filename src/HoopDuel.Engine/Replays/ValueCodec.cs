@@ -74,14 +74,15 @@ internal sealed class ValueCodec
 
         if (type.IsEnum && Enum.GetUnderlyingType(type) == typeof(int))
         {
-            var defined = Enum.GetValues(type).Cast<object>().Select(Convert.ToInt32).ToHashSet();
+            var defined = Enum.GetValues(type).Cast<object>().Select(v => Convert.ToInt32(v, System.Globalization.CultureInfo.InvariantCulture)).ToHashSet();
+            var flags = type.IsDefined(typeof(FlagsAttribute), false) ? defined.Aggregate(0, static (all, v) => all | v) : 0;
             return new ValueCodec(
                 type,
                 static (v, w) => w.Int(Convert.ToInt32(v, System.Globalization.CultureInfo.InvariantCulture)),
                 (ref ByteReader r) =>
                 {
                     var raw = r.Int32(type.Name);
-                    return defined.Contains(raw) ? Enum.ToObject(type, raw) : throw ByteReader.Damaged($"{raw} is no {type.Name}");
+                    return defined.Contains(raw) || (flags != 0 && (raw & ~flags) == 0) ? Enum.ToObject(type, raw) : throw ByteReader.Damaged($"{raw} is no {type.Name}");
                 });
         }
 

@@ -59,6 +59,11 @@ public class DataManager : GenericS<DataManager>
 
     public void SaveData()
     {
+        if (Runtime.Platform.Playback != null)
+        {
+            return;
+        }
+
         var kind = PathProbe.KindOf(path);
         if (kind == PathKind.NotAFile)
         {
@@ -106,6 +111,13 @@ public class DataManager : GenericS<DataManager>
     protected override void OnCreated()
     {
         path = Runtime.Platform.DataFolder + FileName;
+        if (Runtime.Platform.Playback is { } playback)
+        {
+            // A replay never touches the save: it plays its own level from a record of its own.
+            data = new GameData { Current_Level = playback.File.Level };
+            return;
+        }
+
         LoadData();
     }
 

@@ -44,6 +44,7 @@ public class GameManager : GenericS<GameManager>
     public void LevelSetUp(int _lvlnum)
     {
         var template = Alllevels!.levels![_lvlnum];
+        AttemptRecorder.Instance.Begin(_lvlnum);
         C_lvl = template.Place(Scene);
 
         // Placing a level can take longer than a frame on the wall clock; play starts once it is there.

@@ -1,3 +1,4 @@
+using System.Reflection;
 using HoopDuel.Game.Duel;
 using HoopDuel.Game.Helpers;
 using HoopDuel.Game.Services;
@@ -42,6 +43,16 @@ public static class ProcessWideState
         ["Camera.cachedMain"] = "a cache checked against the current scene on every access",
         ["SceneObject.<AnyTransformVersion>k__BackingField"] = "a counter that only ever grows; readers compare it with their own copy",
     };
+
+    /// <summary>
+    /// Takes every field listed as "reset" as it stands, so that another game can run in the same process
+    /// for a while (an attempt watched again) and this one go on afterwards (<see cref="ProcessSnapshot.Restore"/>).
+    /// </summary>
+    public static ProcessSnapshot Capture() => new(
+        [.. typeof(ProcessWideState).Assembly.GetTypes()
+            .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                .Where(f => !f.IsLiteral && !f.IsInitOnly && Fields.TryGetValue($"{t.Name}.{f.Name}", out var how) && how == "reset"))
+            .Select(f => (f, f.GetValue(null)))]);
 
     /// <summary>Puts every process-wide field listed as "reset" back to its start-up content.</summary>
     public static void Reset()

@@ -31,6 +31,9 @@ public class TickTimer : GenericS<TickTimer>
     /// <summary>The step time gathered since the last tick (for tests).</summary>
     internal float Accumulated => tickTimer;
 
+    /// <summary>Starts the beat afresh: an attempt's ticks fall on the same frames whatever ran before it.</summary>
+    internal void RestartBeat() => tickTimer = 0f;
+
     public void StartTick()
     {
         Runtime.Log("------->Timer Tick STrat");

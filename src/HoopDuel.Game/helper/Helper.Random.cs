@@ -1,6 +1,4 @@
-using System.Runtime.CompilerServices;
 using HoopDuel.Engine.Core;
-using HoopDuel.Engine.Platform;
 
 namespace HoopDuel.Game.Helpers;
 
@@ -11,15 +9,14 @@ public static partial class Helper
     private const int RngStream = 0x4853;
     internal const int GlobalStream = 0x4847;
 
-    private static readonly ConditionalWeakTable<PlatformServices, Random> GlobalGenerators = [];
     private static Random? fallbackGlobal;
 
     /// <summary>
-    /// The engine's global generator: one per platform, seeded from its seed (fresh when it has none),
-    /// so that a seeded run draws the same numbers every time.
+    /// The engine's global generator: one per platform, seeded from its seed (fresh when it has none) and
+    /// made anew when an attempt reseeds it, so that a seeded run draws the same numbers every time.
     /// </summary>
     internal static Random GlobalRandom => Runtime.HasCurrent
-        ? GlobalGenerators.GetValue(Runtime.Current.Platform, static p => p.CreateRandom(GlobalStream))
+        ? Runtime.Current.Platform.SharedRandom(GlobalStream)
         : fallbackGlobal ??= new Random();
 
     /// <summary>
@@ -33,7 +30,7 @@ public static partial class Helper
     }
 
     /// <summary>The helper's own generator, which only <see cref="Shuffle{T}"/> draws from.</summary>
-    internal static Random Rng => rng ??= Runtime.HasCurrent ? Runtime.Current.Platform.CreateRandom(RngStream) : new Random();
+    internal static Random Rng => Runtime.HasCurrent ? Runtime.Current.Platform.SharedRandom(RngStream) : rng ??= new Random();
 
     /// <summary>
     /// Shuffles in place so that every element leaves its place: the result is one cycle through all of

@@ -40,6 +40,15 @@ public class SpleshScreen : Component
         }
 
         yield return Wait.ForSeconds(0.5f);
+        if (Runtime.Platform.Playback is { Started: false } playback && playback.File.Entry == AttemptRecorder.EntryAgain)
+        {
+            // A replay of an attempt entered from a level's end or a restart enters its level that way too.
+            UIController.Instance.HideThisScreen(ScreenType.SpleshScreen, null);
+            GamePlayScreen.PlaceLevelAgain();
+            yield break;
+        }
+
+        AttemptRecorder.Instance.EnteringFromStart();
         Events.LevelSetup(DataManager.Instance.data.Current_Level);
         UIController.Instance.HideThisScreen(ScreenType.SpleshScreen, null);
         yield return Wait.ForSeconds(0.5f);

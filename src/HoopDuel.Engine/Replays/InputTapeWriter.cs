@@ -1,0 +1,70 @@
+using HoopDuel.Engine.Input;
+
+namespace HoopDuel.Engine.Replays;
+
+/// <summary>
+/// Writes an attempt's input frame by frame: a record per frame that changed something (the frames
+/// unchanged before it as a count, a mask of the changed fields, their values), and a closing count.
+/// </summary>
+internal sealed class InputTapeWriter
+{
+    private readonly InputCodec codec = InputCodec.Current;
+    private readonly ByteWriter records = new();
+    private byte[][] last;
+    private bool lastPaused;
+    private int unchanged;
+
+    public InputTapeWriter() => last = codec.Empty();
+
+    /// <summary>Frames written so far.</summary>
+    public int Frames { get; private set; }
+
+    public void Add(InputFrame frame, bool appPaused)
+    {
+        var now = codec.Snapshot(frame);
+        var mask = appPaused != lastPaused ? 1UL : 0UL;
+        for (var i = 0; i < now.Length; i++)
+        {
+            if (!now[i].AsSpan().SequenceEqual(last[i]))
+            {
+                mask |= 1UL << (i + 1);
+            }
+        }
+
+        Frames++;
+        if (mask == 0)
+        {
+            unchanged++;
+            return;
+        }
+
+        records.UInt((ulong)unchanged);
+        records.UInt(mask);
+        if ((mask & 1) != 0)
+        {
+            records.Byte(appPaused ? (byte)1 : (byte)0);
+        }
+
+        for (var i = 0; i < now.Length; i++)
+        {
+            if ((mask & (1UL << (i + 1))) != 0)
+            {
+                records.Bytes(now[i]);
+            }
+        }
+
+        last = now;
+        lastPaused = appPaused;
+        unchanged = 0;
+    }
+
+    /// <summary>The frames so far with their closing count; recording can go on after it.</summary>
+    public byte[] ToArray()
+    {
+        var closing = new ByteWriter();
+        closing.Bytes(records.ToArray());
+        closing.UInt((ulong)unchanged);
+        closing.UInt(0);
+        return closing.ToArray();
+    }
+}
