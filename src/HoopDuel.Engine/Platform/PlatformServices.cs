@@ -46,6 +46,7 @@ public sealed class PlatformServices
 
     private readonly Dictionary<int, int> streamCalls = [];
     private readonly Dictionary<int, Random> shared = [];
+    private int reseeds;
 
     /// <summary>
     /// A random generator seeded from <see cref="Seed"/> (each call gives an independent stream). With a
@@ -93,14 +94,18 @@ public sealed class PlatformServices
     /// Starts every generator afresh from <paramref name="seed"/>: later <see cref="CreateRandom"/> calls count
     /// from their first again and shared generators are made anew, so that what follows (an attempt at a
     /// level) draws the same numbers whatever was drawn before it. Without a seed the next one comes from
-    /// the seed in force (the same sequence for a seeded run), or is fresh when there is none.
+    /// the seed in force (the same sequence for a seeded run; the first one keeps the run's seed), or is
+    /// fresh when there is none.
     /// </summary>
     /// <returns>The seed now in force.</returns>
     public int Reseed(int? seed = null)
     {
-        var next = seed ?? (Seed is int s ? unchecked((s * 1103515245) + 12345) : Random.Shared.Next());
+        // The first reseed of a seeded run keeps the run's own seed, so that a run's first attempt draws
+        // what it drew before attempts were seeded one by one.
+        var next = seed ?? (Seed is int s ? (reseeds == 0 ? s : unchecked((s * 1103515245) + 12345)) : Random.Shared.Next());
         lock (streamCalls)
         {
+            reseeds++;
             Seed = next;
             streamCalls.Clear();
             shared.Clear();
