@@ -5,8 +5,8 @@ using HoopDuel.Desktop.Settings;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Input;
 using HoopDuel.Engine.Platform;
-using HoopDuel.Engine.Replays;
 using HoopDuel.Engine.Rendering;
+using HoopDuel.Engine.Replays;
 using HoopDuel.Engine.Templates;
 using HoopDuel.Game.Art;
 using Raylib_cs;
@@ -117,7 +117,7 @@ internal sealed class DesktopHost : IDisposable
         runtime.Drawing = Draw;
         runtime.DebugLabels.Measurer = uiRenderer.MeasureDebugText;
         replay?.Introduce(runtime);
-        watch = new WindowWatch(options, runtime);
+        watch = new WindowWatch(options, runtime, clicks);
         if (replay == null)
         {
             runtime.Platform.Viewer = watch;
@@ -194,7 +194,7 @@ internal sealed class DesktopHost : IDisposable
 
                 if (replay != null)
                 {
-                    if (WindowWatch.LeaveAsked() || !replay.BeforeFrame(runtime))
+                    if (WindowWatch.LeaveAsked(clicks) || !replay.BeforeFrame(runtime))
                     {
                         left = !replay.Player.Started || replay.Player.Frame < replay.Player.File.FrameCount;
                         break;

@@ -1,3 +1,4 @@
+using HoopDuel.Desktop.Platform;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Platform;
 using HoopDuel.Engine.Replays;
@@ -10,7 +11,7 @@ namespace HoopDuel.Desktop;
 /// <summary>
 /// "Watch last attempt" in the window: the game asks (<see cref="WatchLast"/>), and after its frame the
 /// host plays the last kept replay in a runtime of its own, on the fixed step, while the game stands as
-/// it was; Esc, W or a click leave it, and so does its end (after a moment to see it). The game's
+/// it was; Esc, R or a click leave it, and so does its end (after a moment to see it). The game's
 /// process-wide state is set aside for the replay and put back after it, so the game goes on from the
 /// very screen it was on.
 /// </summary>
@@ -27,10 +28,13 @@ internal sealed class WindowWatch : IReplayViewer
     private bool asked;
     private int afterEnd;
 
-    public WindowWatch(DesktopOptions options, Runtime live)
+    private readonly ClickEdges clicks;
+
+    public WindowWatch(DesktopOptions options, Runtime live, ClickEdges clicks)
     {
         this.options = options;
         this.live = live;
+        this.clicks = clicks;
     }
 
     /// <summary>The replay being watched, or null.</summary>
@@ -48,9 +52,21 @@ internal sealed class WindowWatch : IReplayViewer
         }
     }
 
-    /// <summary>Whether the player asked to leave a replay in the window: Esc, W or a click.</summary>
-    public static bool LeaveAsked() =>
-        Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.W) || Raylib.IsMouseButtonPressed(MouseButton.Left);
+    /// <summary>
+    /// Whether the player asked to leave a replay in the window since the last frame: Esc, R or a click. The
+    /// key queue and the click edges are read, so a press shorter than a frame counts too; the replay's own
+    /// input comes from its file, so nothing the window takes in here is lost to the game.
+    /// </summary>
+    public static bool LeaveAsked(ClickEdges clicks)
+    {
+        var leave = clicks.Take().Pressed || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            leave |= (KeyboardKey)code is KeyboardKey.Escape or KeyboardKey.R;
+        }
+
+        return leave;
+    }
 
     /// <summary>Starts the replay if the game asked for it during the frame just run.</summary>
     public void StartIfAsked()
@@ -114,7 +130,7 @@ internal sealed class WindowWatch : IReplayViewer
             return;
         }
 
-        if (LeaveAsked() || !run.Player.Started)
+        if (LeaveAsked(clicks) || !run.Player.Started)
         {
             Leave();
             return;
