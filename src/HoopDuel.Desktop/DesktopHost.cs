@@ -38,7 +38,8 @@ internal sealed class DesktopHost : IDisposable
     private readonly FramePacer pacer;
     private System.Numerics.Vector2 lastPointer;
     private bool paused;
-    private bool pictureChanged;
+    private bool courtStill;
+    private bool uiStill;
     private double shownAt = double.NegativeInfinity;
     private bool screenshotWritten;
 
@@ -169,7 +170,7 @@ internal sealed class DesktopHost : IDisposable
                 break;
             }
 
-            var rate = pacer.Rate(active || pictureChanged, runtime.IsFrozen, Raylib.IsWindowMinimized(), runtime.Time.TargetFrameRate);
+            var rate = pacer.Rate(active, courtStill, uiStill, runtime.IsFrozen, Raylib.IsWindowMinimized(), runtime.Time.TargetFrameRate);
             pacer.Wait(rate, () => runtime.QuitRequested, sound.Update);
         }
 
@@ -210,9 +211,9 @@ internal sealed class DesktopHost : IDisposable
     {
         var height = Raylib.GetScreenHeight();
         var nudge = haptics.Offset();
-        var courtStill = sceneRenderer.IsStill(runtime.Scene, nudge);
-        var uiStill = uiRenderer.IsStill(runtime.Scene, runtime.DebugLabels, height);
-        pictureChanged = !(courtStill && uiStill);
+        courtStill = sceneRenderer.IsStill(runtime.Scene, nudge);
+        uiStill = uiRenderer.IsStill(runtime.Scene, runtime.DebugLabels, height);
+        var pictureChanged = !(courtStill && uiStill);
         var capturing = capture.HasPending || (options.Screenshot != null && !screenshotWritten && options.Frames is int max && runtime.Time.FrameCount >= max);
         var minimised = Raylib.IsWindowMinimized();
         if ((minimised || (!pictureChanged && frameCache.IsValid && clock.Seconds < shownAt + FrameCache.RefreshSeconds)) && !capturing)

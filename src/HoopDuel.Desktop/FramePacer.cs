@@ -4,24 +4,28 @@ namespace HoopDuel.Desktop;
 
 /// <summary>
 /// How often the window makes a frame, and the wait between frames. Play runs at the rate the game asks
-/// for; a window that shows nothing new drops to <see cref="IdleRate"/>: minimised at once, frozen (the pause
-/// menu, focus elsewhere) once its picture has stood still for <see cref="SettleSeconds"/>. Input or a changed
-/// picture brings the full rate back for the next frame. The wait is done here rather than by the window
-/// library, in short sleeps, so that a quit asked for meanwhile (a signal) ends it at once and the sound keeps
-/// being fed however long the frame.
+/// for. With no input for <see cref="SettleSeconds"/> the rate drops: to <see cref="IdleRate"/> while play is
+/// frozen (the pause menu, focus elsewhere) and its picture stands still, to <see cref="UiRate"/> while only the
+/// UI moves over a still court (a prompt pulsing on a level that waits for its tap). A minimised window runs at
+/// the idle rate. Input, or a court that moves, brings the full rate back for the next frame. The wait is done
+/// here rather than by the window library, in short sleeps, so that a quit asked for meanwhile (a signal) ends
+/// it at once and the sound keeps being fed however long the frame.
 /// </summary>
 internal sealed class FramePacer
 {
     /// <summary>Frames a second while nothing moves: input is seen within a tenth of a second.</summary>
     public const int IdleRate = 10;
 
-    /// <summary>How long a frozen picture must stand still before the rate drops.</summary>
+    /// <summary>Frames a second while only the UI moves and nobody touches anything.</summary>
+    public const int UiRate = 30;
+
+    /// <summary>How long after the last input the rate may drop.</summary>
     public const double SettleSeconds = 0.5;
 
     /// <summary>The longest single sleep of a wait, in seconds.</summary>
     private const double Slice = 0.01;
     private readonly IClock clock;
-    private double lastActivity = double.NegativeInfinity;
+    private double lastInput = double.NegativeInfinity;
     private double due = double.NegativeInfinity;
 
     public FramePacer(IClock clock)
@@ -30,23 +34,30 @@ internal sealed class FramePacer
     }
 
     /// <summary>
-    /// The rate for the frame just made: <paramref name="active"/> when it brought input or a picture unlike the
-    /// last one; <paramref name="wanted"/> is the game's own rate (0 or less: 60).
+    /// The rate for the frame just made, from what it brought: <paramref name="input"/> (or a change of focus),
+    /// and whether the court and the UI looked as in the frame before. <paramref name="wanted"/> is the game's
+    /// own rate (0 or less: 60).
     /// </summary>
-    public int Rate(bool active, bool frozen, bool minimised, int wanted)
+    public int Rate(bool input, bool courtStill, bool uiStill, bool frozen, bool minimised, int wanted)
     {
         var now = clock.Seconds;
-        if (active)
+        if (input)
         {
-            lastActivity = now;
+            lastInput = now;
         }
 
-        if (minimised || (frozen && now - lastActivity >= SettleSeconds))
+        var full = wanted > 0 ? wanted : 60;
+        if (minimised)
         {
             return IdleRate;
         }
 
-        return wanted > 0 ? wanted : 60;
+        if (!courtStill || now - lastInput < SettleSeconds)
+        {
+            return full;
+        }
+
+        return uiStill && frozen ? IdleRate : Math.Min(UiRate, full);
     }
 
     /// <summary>
