@@ -5,7 +5,9 @@ using HoopDuel.Desktop.Settings;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Input;
 using HoopDuel.Engine.Platform;
+using HoopDuel.Engine.Rendering;
 using HoopDuel.Engine.Templates;
+using HoopDuel.Game.Art;
 using Raylib_cs;
 
 namespace HoopDuel.Desktop;
@@ -20,8 +22,8 @@ namespace HoopDuel.Desktop;
 internal sealed class DesktopHost : IDisposable
 {
     // Parsed once: the draw loop runs every frame and the colours never change.
-    private static readonly Raylib_cs.Color SkyTop = TexturePixels.SkyTop.ToRay();
-    private static readonly Raylib_cs.Color SkyBottom = TexturePixels.SkyBottom.ToRay();
+    private static readonly Raylib_cs.Color SkyTop = GameTextures.SkyTop.ToRay();
+    private static readonly Raylib_cs.Color SkyBottom = GameTextures.SkyBottom.ToRay();
     private readonly DesktopOptions options;
     private readonly CameraNudgeHaptics haptics = new();
     private readonly PendingScreenCapture capture = new();
@@ -32,10 +34,16 @@ internal sealed class DesktopHost : IDisposable
     private readonly TextureFactory textures;
     private readonly SceneRenderer sceneRenderer;
     private readonly UiRenderer uiRenderer;
-    private readonly SystemClock clock = new();
+    private readonly IClock clock;
+
+    // Runs with a frame count step a fixed 1/60 s a frame as headless runs do, so what they show depends on
+    // the frame, never on how fast the machine drew the ones before.
+    private readonly ManualClock? fixedStep;
     private readonly StartupStages startup = new();
+    private readonly ClickEdges clicks;
     private readonly FrameCache frameCache = new();
     private readonly FramePacer pacer;
+    private readonly SystemClock wallClock = new();
     private System.Numerics.Vector2 lastPointer;
     private bool paused;
     private bool courtStill;
@@ -46,6 +54,8 @@ internal sealed class DesktopHost : IDisposable
     private DesktopHost(DesktopOptions options)
     {
         this.options = options;
+        fixedStep = options.Frames != null ? new ManualClock() : null;
+        clock = fixedStep != null ? fixedStep : new SystemClock();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         sound = RaylibSound.Open(new ConsoleLog());
@@ -54,8 +64,8 @@ internal sealed class DesktopHost : IDisposable
         // The scene needs no window, and opening one mostly waits on the display: both go on at once.
         var loading = Task.Run(() => startup.Beside("scene load", () => Session.Create(options, clock, _ => capture, haptics, screen, sound)));
         var rasterising = Task.Run(() => startup.Beside("font atlases", Fonts.Rasterise));
-        var painting = Task.Run(() => startup.Beside("texture pixels", () => TexturePixels.BuildAll(TextureFactory.Recipes)));
-        var icon = Task.Run(() => startup.Beside("icon", () => WindowIcon.Pixels(WindowIcon.WindowSize)));
+        var painting = Task.Run(() => startup.Beside("texture pixels", () => TexturePixels.BuildAll(GameTextures.Recipes)));
+        var icon = Task.Run(() => startup.Beside("icon", () => GameIcon.Pixels(WindowIcon.WindowSize)));
         // Hidden until it has its remembered place and size, so it does not jump on the desktop. No multisampling:
         // the court is drawn into a single-sample target and smoothed by its own pass, so samples would only
         // multiply the final copy and the UI (about 40 % of a frame under software rendering, and 28 MB).
@@ -68,8 +78,10 @@ internal sealed class DesktopHost : IDisposable
 
         // Esc belongs to the game's pause menu, not to a silent exit.
         Raylib.SetExitKey(KeyboardKey.Null);
+        clicks = ClickEdges.Install();
         Raylib.SetTargetFPS(0);
-        pacer = new FramePacer(clock);
+        // Frames are paced on the wall clock even where the game's clock steps a fixed time per frame.
+        pacer = new FramePacer(wallClock);
         startup.Mark("window");
 
         try
@@ -150,15 +162,19 @@ internal sealed class DesktopHost : IDisposable
     {
         using var signals = new ShutdownSignals(runtime);
         var frames = 0;
+
+        // The runtime was built while the window opened: that time is start-up, not play.
+        runtime.RestartFrameClock();
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
-            InputFeeder.Feed(runtime.Input.Next, pointer: !options.Autoplay);
+            InputFeeder.Feed(runtime.Input.Next, clicks, pointer: !options.Autoplay);
             if (runtime.Input.Next.KeysPressed.Contains(Key.F11))
             {
                 screen.FullScreen = !screen.FullScreen;
             }
 
             var active = FollowFocus() | HadInput(runtime.Input.Next);
+            fixedStep?.Advance(HeadlessHost.FrameSeconds);
             haptics.Now = clock.Seconds;
             runtime.Frame();
             startup.FirstFrameDrawn(runtime.Log);
@@ -216,7 +232,7 @@ internal sealed class DesktopHost : IDisposable
         var pictureChanged = !(courtStill && uiStill);
         var capturing = capture.HasPending || (options.Screenshot != null && !screenshotWritten && options.Frames is int max && runtime.Time.FrameCount >= max);
         var minimised = Raylib.IsWindowMinimized();
-        if ((minimised || (!pictureChanged && frameCache.IsValid && clock.Seconds < shownAt + FrameCache.RefreshSeconds)) && !capturing)
+        if ((minimised || (!pictureChanged && frameCache.IsValid && wallClock.Seconds < shownAt + FrameCache.RefreshSeconds)) && !capturing)
         {
             // The screen already shows this picture (or nobody sees it): only the window's events are taken in.
             // A minimised window draws afresh when it comes back.
@@ -256,7 +272,7 @@ internal sealed class DesktopHost : IDisposable
             _ = Capture(path);
         }
 
-        shownAt = clock.Seconds;
+        shownAt = wallClock.Seconds;
         Raylib.EndDrawing();
     }
 

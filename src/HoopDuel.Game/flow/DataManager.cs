@@ -1,5 +1,5 @@
 using System.Globalization;
-using HoopDuel.Engine.Platform;
+using HoopDuel.Engine.Storage;
 
 namespace HoopDuel.Game.Flow;
 
@@ -98,6 +98,7 @@ public class DataManager : GenericS<DataManager>
         }
     }
 
+    /// <summary>Kept empty on purpose: part of the saved-data component's surface, with no work of its own.</summary>
     public void SetData()
     {
     }
