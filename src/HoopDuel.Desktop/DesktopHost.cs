@@ -181,6 +181,11 @@ internal sealed class DesktopHost : IDisposable
             sound.Update();
             keeper.Frame();
             frames++;
+            if (frames == 1)
+            {
+                ReleaseStartupMemory();
+            }
+
             if (options.Frames is int max && frames >= max)
             {
                 break;
@@ -199,6 +204,17 @@ internal sealed class DesktopHost : IDisposable
         }
 
         return 0;
+    }
+
+    /// <summary>
+    /// One compacting collection once the first frame is up: loading leaves about 25 MB of garbage (template
+    /// trees, texture pixels, font bitmaps) that play makes too little new garbage to ever collect. About 15 ms
+    /// on the splash screen.
+    /// </summary>
+    private static void ReleaseStartupMemory()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>Pauses or resumes with the window's focus; true when that changed.</summary>
