@@ -107,6 +107,7 @@ public class DataManager : GenericS<DataManager>
         }
     }
 
+    /// <summary>Kept empty on purpose: part of the saved-data component's surface, with no work of its own.</summary>
     public void SetData()
     {
     }
