@@ -18,11 +18,17 @@ internal static class Program
         // The player's build writes the icon file for the Linux desktop entry this way; it is no option for players.
         if (args is ["--write-icon", var icon])
         {
-            var reason = string.IsNullOrWhiteSpace(icon) ? "it is no path" : OptionChecks.CannotWrite(icon);
-            if (reason != null)
+            if (string.IsNullOrWhiteSpace(icon))
             {
-                Console.Error.WriteLine($"--write-icon: '{OptionChecks.Shortened(icon)}' cannot be written ({reason.TrimEnd('.')}).");
+                Console.Error.WriteLine("--write-icon needs a path, not an empty or blank one.");
                 return CannotStart;
+            }
+
+            // Tried first, as the picture library would wait for ever on a pipe there.
+            if (OptionChecks.CannotWrite(icon) is { } reason)
+            {
+                Console.Error.WriteLine($"Could not write the icon {OptionChecks.Shortened(icon)}: {reason}");
+                return 1;
             }
 
             return WindowIcon.Write(icon);
