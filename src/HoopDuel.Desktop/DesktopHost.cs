@@ -48,6 +48,7 @@ internal sealed class DesktopHost : IDisposable
     private bool paused;
     private bool courtStill;
     private bool uiStill;
+    private string? drawnNotice;
     private double shownAt = double.NegativeInfinity;
     private bool screenshotWritten;
 
@@ -123,6 +124,15 @@ internal sealed class DesktopHost : IDisposable
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
+    /// <summary>Tells in a window of its own why this copy does not start (another one holds the data folder), until a key or a click.</summary>
+    public static void ShowRefusal(string message, DesktopOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, "HoopDuel");
+        ContentErrorWindow.Show(message, options);
+        Raylib.CloseWindow();
+    }
+
     public static int Run(DesktopOptions options)
     {
         DesktopHost host;
@@ -144,7 +154,14 @@ internal sealed class DesktopHost : IDisposable
 
         using (host)
         {
-            return host.Loop();
+            try
+            {
+                return host.Loop();
+            }
+            catch (Exception) when (Session.SaveBeforeCrash(host.runtime))
+            {
+                throw;
+            }
         }
     }
 
@@ -244,7 +261,7 @@ internal sealed class DesktopHost : IDisposable
         var height = Raylib.GetScreenHeight();
         var nudge = haptics.Offset();
         courtStill = sceneRenderer.IsStill(runtime.Scene, nudge);
-        uiStill = uiRenderer.IsStill(runtime.Scene, runtime.DebugLabels, height);
+        uiStill = uiRenderer.IsStill(runtime.Scene, runtime.DebugLabels, height) && ReferenceEquals(drawnNotice, runtime.Platform.Storage.Problem);
         var pictureChanged = !(courtStill && uiStill);
         var capturing = capture.HasPending || (options.Screenshot != null && !screenshotWritten && options.Frames is int max && runtime.Time.FrameCount >= max);
         var minimised = Raylib.IsWindowMinimized();
@@ -307,6 +324,8 @@ internal sealed class DesktopHost : IDisposable
 
         uiRenderer.Draw(runtime.Scene, height);
         uiRenderer.DrawDebugLabels(runtime.DebugLabels);
+        drawnNotice = runtime.Platform.Storage.Problem;
+        StorageNoticeView.Draw(drawnNotice, Raylib.GetScreenWidth(), height);
     }
 
     private bool Capture(string absolutePath)
