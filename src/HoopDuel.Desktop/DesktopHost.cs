@@ -34,7 +34,11 @@ internal sealed class DesktopHost : IDisposable
     private readonly TextureFactory textures;
     private readonly SceneRenderer sceneRenderer;
     private readonly UiRenderer uiRenderer;
-    private readonly SystemClock clock = new();
+    private readonly IClock clock;
+
+    // Runs with a frame count step a fixed 1/60 s a frame as headless runs do, so what they show depends on
+    // the frame, never on how fast the machine drew the ones before.
+    private readonly ManualClock? fixedStep;
     private readonly StartupStages startup = new();
     private readonly ClickEdges clicks;
     private int appliedFrameRate;
@@ -44,6 +48,8 @@ internal sealed class DesktopHost : IDisposable
     private DesktopHost(DesktopOptions options)
     {
         this.options = options;
+        fixedStep = options.Frames != null ? new ManualClock() : null;
+        clock = fixedStep != null ? fixedStep : new SystemClock();
 
         AudioLibraryLog.Install();
         sound = RaylibSound.Open(new ConsoleLog());
@@ -142,6 +148,9 @@ internal sealed class DesktopHost : IDisposable
     {
         using var signals = new ShutdownSignals(runtime);
         var frames = 0;
+
+        // The runtime was built while the window opened: that time is start-up, not play.
+        runtime.RestartFrameClock();
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
             InputFeeder.Feed(runtime.Input.Next, clicks, pointer: !options.Autoplay);
@@ -151,6 +160,7 @@ internal sealed class DesktopHost : IDisposable
             }
 
             FollowFocus();
+            fixedStep?.Advance(HeadlessHost.FrameSeconds);
             haptics.Now = clock.Seconds;
             runtime.Frame();
             startup.FirstFrameDrawn(runtime.Log);
