@@ -38,9 +38,8 @@ internal sealed class DesktopHost : IDisposable
     private readonly IClock clock;
 
     // Every frame plays one fixed step of 1/60 s, so that any attempt can be replayed exactly. Runs with a
-    // frame count and replays take one step a drawn frame, as headless runs do, so what they show depends
-    // on the frame, never on how fast the machine drew the ones before; play follows the wall clock in
-    // whole steps.
+    // frame count and replays take one step a loop, as headless runs do, so what they show depends on the
+    // frame, never on how fast the machine drew the ones before; play follows the wall clock in whole steps.
     private readonly ManualClock? lockstep;
     private readonly FixedStepClock? following;
     private readonly ReplayRun? replay;
@@ -48,11 +47,18 @@ internal sealed class DesktopHost : IDisposable
     private readonly WindowWatch watch;
     private readonly StartupStages startup = new();
     private readonly ClickEdges clicks;
-    private int appliedFrameRate;
+    private readonly FrameCache frameCache = new();
+    private readonly FramePacer pacer;
+    private readonly SystemClock wallClock = new();
+    private System.Numerics.Vector2 lastPointer;
     private bool paused;
+    private bool courtStill;
+    private bool uiStill;
+    private string? drawnNotice;
+    private double shownAt = double.NegativeInfinity;
     private bool screenshotWritten;
 
-    /// <summary>The frames that may be run at once to catch up with the wall clock after a slow frame.</summary>
+    /// <summary>The frames that may be run at once to catch up with the wall clock after a slow one.</summary>
     private const int MostStepsAtOnce = 15;
 
     private DesktopHost(DesktopOptions options, ReplayFile? replayFile)
@@ -70,17 +76,20 @@ internal sealed class DesktopHost : IDisposable
             clock = following;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        AudioLibraryLog.Install();
         sound = RaylibSound.Open(new ConsoleLog());
-        startup.Mark("sound");
 
         // The scene needs no window, and opening one mostly waits on the display: both go on at once.
         var loading = Task.Run(() => startup.Beside("scene load", () => Session.Create(options, clock, _ => capture, haptics, screen, sound, replay?.Player)));
         var rasterising = Task.Run(() => startup.Beside("font atlases", Fonts.Rasterise));
         var painting = Task.Run(() => startup.Beside("texture pixels", () => TexturePixels.BuildAll(GameTextures.Recipes)));
         var icon = Task.Run(() => startup.Beside("icon", () => GameIcon.Pixels(WindowIcon.WindowSize)));
-        // Hidden until it has its remembered place and size, so it does not jump on the desktop.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        // Hidden until it has its remembered place and size, so it does not jump on the desktop. No multisampling:
+        // the court is drawn into a single-sample target and smoothed by its own pass, so samples would only
+        // multiply the final copy and the UI (about 40 % of a frame under software rendering, and 28 MB).
+        // Always running: a minimised window would otherwise park in the library's event wait, deaf to signals
+        // until restored; the host slows its frames itself (see FramePacer).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, "HoopDuel");
         WindowIcon.Apply(icon.GetAwaiter().GetResult());
         Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
@@ -88,7 +97,9 @@ internal sealed class DesktopHost : IDisposable
         // Esc belongs to the game's pause menu, not to a silent exit.
         Raylib.SetExitKey(KeyboardKey.Null);
         clicks = ClickEdges.Install();
-        ApplyFrameRate(60);
+        Raylib.SetTargetFPS(0);
+        // Frames are paced on the wall clock even where the game's clock steps a fixed time per frame.
+        pacer = new FramePacer(wallClock);
         startup.Mark("window");
 
         try
@@ -124,9 +135,6 @@ internal sealed class DesktopHost : IDisposable
         }
     }
 
-    // What the window shows: the game, or the attempt being watched again.
-    private Runtime Shown => watch.Runtime ?? runtime;
-
     /// <summary>Whether a window can be opened here; without one the native library crashes instead of failing.</summary>
     public static bool HasDisplay()
     {
@@ -137,6 +145,15 @@ internal sealed class DesktopHost : IDisposable
 
         return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    /// <summary>Tells in a window of its own why this copy does not start (another one holds the data folder), until a key or a click.</summary>
+    public static void ShowRefusal(string message, DesktopOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, "HoopDuel");
+        ContentErrorWindow.Show(message, options);
+        Raylib.CloseWindow();
     }
 
     public static int Run(DesktopOptions options, ReplayFile? replayFile = null)
@@ -160,18 +177,29 @@ internal sealed class DesktopHost : IDisposable
 
         using (host)
         {
-            return host.Loop();
+            try
+            {
+                return host.Loop();
+            }
+            catch (Exception) when (Session.SaveBeforeCrash(host.runtime))
+            {
+                throw;
+            }
         }
     }
 
     public void Dispose()
     {
         uiRenderer.Dispose();
+        frameCache.Dispose();
         sceneRenderer.Dispose();
         textures.Dispose();
         sound.Dispose();
         Raylib.CloseWindow();
     }
+
+    // What the window shows: the game, or the attempt being watched again.
+    private Runtime Shown => watch.Runtime ?? runtime;
 
     private int Loop()
     {
@@ -185,13 +213,15 @@ internal sealed class DesktopHost : IDisposable
         {
             while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
             {
-                if (watch.Runtime != null)
+                if (watch.Runtime is { } watched)
                 {
                     watch.Frame(Draw);
                     sound.Update();
+                    pacer.Wait(pacer.Rate(true, false, false, false, Raylib.IsWindowMinimized(), watched.Time.TargetFrameRate), () => runtime.QuitRequested, sound.Update);
                     continue;
                 }
 
+                var active = true;
                 if (replay != null)
                 {
                     if (WindowWatch.LeaveAsked(clicks) || !replay.BeforeFrame(runtime))
@@ -208,7 +238,7 @@ internal sealed class DesktopHost : IDisposable
                         screen.FullScreen = !screen.FullScreen;
                     }
 
-                    FollowFocus();
+                    active = FollowFocus() | HadInput(runtime.Input.Next);
                 }
 
                 var steps = following?.StepsDue(MostStepsAtOnce) ?? 1;
@@ -220,7 +250,8 @@ internal sealed class DesktopHost : IDisposable
 
                 for (var i = 0; i < steps; i++)
                 {
-                    // Frames that catch up are played but not drawn; the last one shows where play stands.
+                    // Frames that catch up are played but not drawn; the last one shows where play stands. A
+                    // replay's way into its level is not shown either.
                     runtime.Drawing = i == steps - 1 && (replay == null || replay.Player.Started) ? Draw : null;
                     lockstep?.Advance(HeadlessHost.FrameSeconds);
                     following?.Step();
@@ -233,13 +264,20 @@ internal sealed class DesktopHost : IDisposable
                 startup.FirstFrameDrawn(runtime.Log);
                 sound.Update();
                 keeper.Frame();
-                ApplyFrameRate(runtime.Time.TargetFrameRate);
                 watch.StartIfAsked();
                 frames++;
+                if (frames == 1)
+                {
+                    ReleaseStartupMemory();
+                }
+
                 if (options.Frames is int max && frames >= max)
                 {
                     break;
                 }
+
+                var rate = pacer.Rate(active, courtStill, uiStill, runtime.IsFrozen, Raylib.IsWindowMinimized(), runtime.Time.TargetFrameRate);
+                pacer.Wait(rate, () => runtime.QuitRequested, sound.Update);
             }
         }
         catch (Exception ex) when (CrashReplay.Keep(watch.Runtime ?? runtime, ex, options))
@@ -263,45 +301,80 @@ internal sealed class DesktopHost : IDisposable
         return replay?.Verdict(runtime, left) ?? 0;
     }
 
-    private void FollowFocus()
+    /// <summary>
+    /// One compacting collection once the first frame is up: loading leaves about 25 MB of garbage (template
+    /// trees, texture pixels, font bitmaps) that play makes too little new garbage to ever collect. About 15 ms
+    /// on the splash screen.
+    /// </summary>
+    private static void ReleaseStartupMemory()
     {
-        var away = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
-        if (away != paused)
-        {
-            paused = away;
-            runtime.Pause(away);
-        }
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
-    private void ApplyFrameRate(int wanted)
+    /// <summary>Pauses or resumes with the window's focus; true when that changed.</summary>
+    private bool FollowFocus()
     {
-        var rate = wanted > 0 ? wanted : 60;
-        if (rate != appliedFrameRate)
+        var away = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+        if (away == paused)
         {
-            appliedFrameRate = rate;
-            Raylib.SetTargetFPS(rate);
+            return false;
         }
+
+        paused = away;
+        runtime.Pause(away);
+        return true;
+    }
+
+    /// <summary>Whether the coming frame's input holds anything a player did: a move, a press, a key.</summary>
+    private bool HadInput(InputFrame next)
+    {
+        var moved = next.PointerPosition != lastPointer;
+        lastPointer = next.PointerPosition;
+        return moved || next.PointerHeld || next.PointerPressed || next.PointerReleased || next.Touches.Count > 0 || next.KeysPressed.Count > 0;
     }
 
     private void Draw()
     {
-        Raylib.BeginDrawing();
-        var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        Raylib.ClearBackground(SkyTop);
-
-        // The court covers the window with its own background; without one the gradient shows on its own.
+        var nudge = haptics.Offset();
         var shown = Shown;
-        if (!sceneRenderer.Draw(shown.Scene, haptics.Offset()))
+        courtStill = sceneRenderer.IsStill(shown.Scene, nudge);
+        uiStill = uiRenderer.IsStill(shown.Scene, shown.DebugLabels, height) && ReferenceEquals(drawnNotice, runtime.Platform.Storage.Problem);
+        var pictureChanged = !(courtStill && uiStill);
+        var capturing = capture.HasPending || (options.Screenshot != null && !screenshotWritten && options.Frames is int max && runtime.Time.FrameCount >= max);
+        var minimised = Raylib.IsWindowMinimized();
+        if ((minimised || (!pictureChanged && frameCache.IsValid && wallClock.Seconds < shownAt + FrameCache.RefreshSeconds)) && !capturing)
         {
-            Raylib.DrawRectangleGradientV(0, 0, width, height, SkyTop, SkyBottom);
+            // The screen already shows this picture (or nobody sees it): only the window's events are taken in.
+            // A minimised window draws afresh when it comes back.
+            if (minimised)
+            {
+                frameCache.Invalidate();
+            }
+
+            Raylib.PollInputEvents();
+            return;
         }
 
-        uiRenderer.Draw(shown.Scene, height);
-        uiRenderer.DrawDebugLabels(shown.DebugLabels);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(SkyTop);
+        if (!pictureChanged && frameCache.IsValid)
+        {
+            frameCache.Show();
+        }
+        else if (!pictureChanged)
+        {
+            // The first frame of a still picture is kept, so that later ones need not draw it.
+            frameCache.Keep(() => DrawPicture(nudge, height, courtStill), SkyTop);
+        }
+        else
+        {
+            frameCache.Invalidate();
+            DrawPicture(nudge, height, courtStill);
+        }
 
-        var last = options.Frames is int max && runtime.Time.FrameCount >= max;
-        if (last && options.Screenshot != null && !screenshotWritten)
+        if (capturing && options.Screenshot != null && !screenshotWritten && options.Frames is int last && runtime.Time.FrameCount >= last)
         {
             screenshotWritten = Capture(Path.GetFullPath(options.Screenshot));
         }
@@ -311,7 +384,27 @@ internal sealed class DesktopHost : IDisposable
             _ = Capture(path);
         }
 
+        shownAt = wallClock.Seconds;
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The court (drawn anew unless it stands still) and the UI over it.</summary>
+    private void DrawPicture(System.Numerics.Vector2 nudge, int height, bool courtStill)
+    {
+        // The court covers the window with its own background; without one the gradient shows on its own.
+        if (courtStill)
+        {
+            sceneRenderer.DrawLast();
+        }
+        else if (!sceneRenderer.Draw(Shown.Scene, nudge, Shown.Time.DeltaTime))
+        {
+            Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), height, SkyTop, SkyBottom);
+        }
+
+        uiRenderer.Draw(Shown.Scene, height);
+        uiRenderer.DrawDebugLabels(Shown.DebugLabels);
+        drawnNotice = runtime.Platform.Storage.Problem;
+        StorageNoticeView.Draw(drawnNotice, Raylib.GetScreenWidth(), height);
     }
 
     private bool Capture(string absolutePath)

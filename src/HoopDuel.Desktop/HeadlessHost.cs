@@ -36,7 +36,7 @@ internal static class HeadlessHost
                 fault.AfterFrame(runtime);
             }
         }
-        catch (Exception ex) when (CrashReplay.Keep(runtime, ex, options))
+        catch (Exception ex) when (CrashReplay.Keep(runtime, ex, options) || Session.SaveBeforeCrash(runtime))
         {
             throw;
         }

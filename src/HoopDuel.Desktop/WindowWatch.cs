@@ -103,7 +103,8 @@ internal sealed class WindowWatch : IReplayViewer
                 new CountingHaptics(),
                 new ScreenSettings(),
                 new RecordingSound(),
-                run.Player);
+                run.Player,
+                live.Platform.Log);
         }
         catch (TemplateException ex)
         {

@@ -1,4 +1,6 @@
+using System.Buffers.Binary;
 using System.Reflection;
+using System.Text;
 using System.Text.RegularExpressions;
 
 namespace HoopDuel.Desktop.Tests;
@@ -73,15 +75,41 @@ public sealed class PlayerBuildTests : IDisposable
     }
 
     [Fact]
+    public void The_macos_icon_file_holds_the_picture_at_four_sizes()
+    {
+        var icns = Path.Combine(folder, "hoopduel.icns");
+
+        Assert.Equal(0, DesktopProcess.Run(["--write-icon", icns]).ExitCode);
+
+        // "icns" and the file's length, then entries of a type code, their length and a PNG of that size.
+        var bytes = File.ReadAllBytes(icns);
+        Assert.Equal("icns"u8.ToArray(), bytes[..4]);
+        Assert.Equal(bytes.Length, BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(4)));
+        var entries = new List<(string, int)>();
+        for (var at = 8; at < bytes.Length; at += BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(at + 4)))
+        {
+            var png = bytes.AsSpan(at + 8);
+            Assert.True(png.StartsWith(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }), $"entry at {at} is no PNG");
+            entries.Add((Encoding.ASCII.GetString(bytes, at, 4), BinaryPrimitives.ReadInt32BigEndian(png[16..])));
+        }
+
+        Assert.Equal([("ic07", 128), ("ic08", 256), ("ic09", 512), ("ic10", 1024)], entries);
+        Assert.False(File.Exists(icns + ".png"), "the PNG made on the way was left behind");
+    }
+
+    [Fact]
     public void An_icon_file_that_cannot_be_written_fails_with_a_message()
     {
         var blocker = Path.Combine(folder, "a-file");
         File.WriteAllText(blocker, "");
 
         var run = DesktopProcess.Run(["--write-icon", Path.Combine(blocker, "hoopduel.png")]);
+        var blank = DesktopProcess.Run(["--write-icon", ""]);
 
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("Could not write the icon", run.Stderr, StringComparison.Ordinal);
+        Assert.Equal(2, blank.ExitCode);
+        Assert.Equal("--write-icon needs a path, not an empty or blank one.", blank.Stderr.Trim());
     }
 
     [Fact]
@@ -93,7 +121,7 @@ public sealed class PlayerBuildTests : IDisposable
         var line = Assert.Single(run.Stdout.Split('\n'), l => l.StartsWith("Start-up:", StringComparison.Ordinal));
         var match = Regex.Match(
             line,
-            @"^Start-up: runtime \d+ ms, sound \d+ ms, window \d+ ms, scene \d+ ms, textures \d+ ms, shaders \d+ ms, fonts \d+ ms, first frame \d+ ms; \d+ ms from the process's start to the first frame; on another thread meanwhile: (?:(?<beside>[a-z ]+) \d+ ms(?:, |$))+$");
+            @"^Start-up: runtime \d+ ms, window \d+ ms, scene \d+ ms, textures \d+ ms, shaders \d+ ms, fonts \d+ ms, first frame \d+ ms; \d+ ms from the process's start to the first frame; on another thread meanwhile: (?:(?<beside>[a-z ]+) \d+ ms(?:, |$))+$");
         Assert.True(match.Success, line);
 
         // The work beside the window's thread is listed as it finishes, in whatever order that is.

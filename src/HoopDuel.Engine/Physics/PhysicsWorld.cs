@@ -112,15 +112,23 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal World JitterWorld => world;
 
-    private static World NewLibraryWorld(JVector gravity, int substeps) => new()
+    private static World NewLibraryWorld(JVector gravity, int substeps)
     {
-        Gravity = gravity,
-        SolveMode = SolveMode.Deterministic,
-        SubstepCount = substeps,
+        var world = new World
+        {
+            Gravity = gravity,
+            SolveMode = SolveMode.Deterministic,
+            SubstepCount = substeps,
 
-        // Sleeping keeps resting bodies cheap; every change of velocity, force or gravity wakes the body.
-        AllowDeactivation = true,
-    };
+            // Sleeping keeps resting bodies cheap; every change of velocity, force or gravity wakes the body.
+            AllowDeactivation = true,
+        };
+
+        // The tree's own reshuffling costs about 1 µs a step and buys nothing for some thirty proxies, most of them
+        // static; the balance seeds play out identically without it (see docs/physics.md).
+        world.DynamicTree.EnableAutomaticOptimization = false;
+        return world;
+    }
 
     /// <summary>A fresh library world with this one's settings, for when nothing is left in it.</summary>
     private void RenewLibraryWorld()

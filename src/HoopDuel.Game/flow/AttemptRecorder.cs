@@ -151,8 +151,14 @@ public class AttemptRecorder : GenericS<AttemptRecorder>
 
         recording.Finish(end);
         var platform = Runtime.Platform;
-        platform.Replays.Keep(recording.ToFile());
-        platform.Replays.InProgress = null;
+
+        // A crash handler that has already kept the attempt took it out of the store's hands.
+        if (ReferenceEquals(platform.Replays.InProgress, recording))
+        {
+            platform.Replays.Keep(recording.ToFile());
+            platform.Replays.InProgress = null;
+        }
+
         recording = null;
     }
 }
