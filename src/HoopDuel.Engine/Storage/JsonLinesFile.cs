@@ -10,6 +10,7 @@ namespace HoopDuel.Engine.Storage;
 /// built whole in memory and written with one append, so a crash can at worst cut the line being
 /// written and never touches the lines before it.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The writer is reused over an in-memory buffer and holds no handle; the file is opened per append.")]
 internal sealed class JsonLinesFile
 {
     private readonly string folder;

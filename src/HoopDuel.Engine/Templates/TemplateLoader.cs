@@ -169,7 +169,7 @@ public sealed class TemplateLoader
         return plan;
     }
 
-    private string Resolve(string relativePath, TemplateCompiler? referrer, string referrerPath)
+    private static string Resolve(string relativePath, TemplateCompiler? referrer, string referrerPath)
     {
         var path = TemplatePath.Normalize(relativePath, out var reason);
         if (path == null)

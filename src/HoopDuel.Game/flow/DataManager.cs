@@ -98,6 +98,7 @@ public class DataManager : GenericS<DataManager>
         }
     }
 
+    /// <summary>Kept empty on purpose: part of the saved-data component's surface, with no work of its own.</summary>
     public void SetData()
     {
     }
