@@ -8,6 +8,7 @@ using HoopDuel.Engine.Platform;
 using HoopDuel.Engine.Rendering;
 using HoopDuel.Engine.Templates;
 using HoopDuel.Game.Art;
+using HoopDuel.Game.Flow;
 using Raylib_cs;
 
 namespace HoopDuel.Desktop;
@@ -41,6 +42,10 @@ internal sealed class DesktopHost : IDisposable
     private readonly ManualClock? fixedStep;
     private readonly StartupStages startup = new();
     private readonly ClickEdges clicks;
+    private readonly ContentWatcher? watcher;
+
+    // The last content error of a --watch run, shown over the game until the files load again.
+    private string? contentError;
     private int appliedFrameRate;
     private bool paused;
     private bool screenshotWritten;
@@ -97,6 +102,15 @@ internal sealed class DesktopHost : IDisposable
         startup.Mark("fonts");
         runtime.Drawing = Draw;
         runtime.DebugLabels.Measurer = uiRenderer.MeasureDebugText;
+        if (options.Watch != null)
+        {
+            watcher = new ContentWatcher(options.Watch);
+            runtime.Log($"Watching {watcher.Folder} for changes to its content");
+            if (watcher.Folder != Path.GetFullPath(Session.ContentRoot))
+            {
+                Reload();
+            }
+        }
     }
 
     /// <summary>Whether a window can be opened here; without one the native library crashes instead of failing.</summary>
@@ -164,6 +178,11 @@ internal sealed class DesktopHost : IDisposable
             fixedStep?.Advance(HeadlessHost.FrameSeconds);
             haptics.Now = clock.Seconds;
             runtime.Frame();
+            if (watcher?.Frame() == true)
+            {
+                Reload();
+            }
+
             startup.FirstFrameDrawn(runtime.Log);
             sound.Update();
             keeper.Frame();
@@ -184,6 +203,26 @@ internal sealed class DesktopHost : IDisposable
         }
 
         return 0;
+    }
+
+    /// <summary>
+    /// Reads the watched folder's levels afresh: when they load, the current level is placed again from them and
+    /// the overlay goes; when a file is broken, its error stays over the game and the last good level plays on.
+    /// </summary>
+    private void Reload()
+    {
+        try
+        {
+            var levels = LevelReload.Load(watcher!.Folder);
+            var placed = LevelReload.Apply(levels);
+            contentError = null;
+            runtime.Log(placed ? $"Content reloaded at frame {runtime.Time.FrameCount}: the level is placed again" : $"Content reloaded at frame {runtime.Time.FrameCount}: the next level set-up uses it");
+        }
+        catch (TemplateException ex)
+        {
+            contentError = ex.Message;
+            runtime.Log($"Content not reloaded at frame {runtime.Time.FrameCount}: {ex.Message}");
+        }
     }
 
     private void FollowFocus()
@@ -221,6 +260,10 @@ internal sealed class DesktopHost : IDisposable
 
         uiRenderer.Draw(runtime.Scene, height);
         uiRenderer.DrawDebugLabels(runtime.DebugLabels);
+        if (contentError != null)
+        {
+            ContentErrorWindow.DrawOverlay(contentError, width);
+        }
 
         var last = options.Frames is int max && runtime.Time.FrameCount >= max;
         if (last && options.Screenshot != null && !screenshotWritten)
