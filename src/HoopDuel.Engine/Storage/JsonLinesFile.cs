@@ -26,7 +26,7 @@ internal sealed class JsonLinesFile
 
     public JsonLinesFile(string dataFolder, string fileName, ILogSink? log, Func<DateTime>? now, Func<string, Stream>? open = null)
     {
-        this.open = open ?? (static path => new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete));
+        this.open = open ?? AppendFile.Open;
         this.now = now ?? (static () => DateTime.UtcNow);
         folder = dataFolder;
         FilePath = Path.Combine(dataFolder, fileName);
@@ -58,12 +58,8 @@ internal sealed class JsonLinesFile
         {
             Directory.CreateDirectory(folder);
 
-            // A pipe or a device there would take the lines and block once its buffer is full, or never be a file.
-            if (PathProbe.KindOf(FilePath) == PathKind.NotAFile)
-            {
-                throw new IOException("it is not a plain file");
-            }
-
+            // A pipe or a device there would take the lines and block once its buffer is full, or never be a
+            // file; a link may lead outside the folder. Opening refuses all of them.
             using var stream = open(FilePath);
 
             // A line cut short by an earlier crash would swallow this one; start it on a fresh line instead.
