@@ -41,13 +41,14 @@ public sealed class LiveReloadTests : IDisposable
         var lines = new List<string>();
         var step = 0;
 
-        // The court's floor turns red, then the first level gets a key no scene object has.
+        // Once the watched folder's levels are in play, the court's floor turns red; once that is placed, the
+        // first level gets a key no scene object has.
         void Edit(string line)
         {
             lock (lines)
             {
                 lines.Add(line);
-                if (step == 0 && line.StartsWith("Watching ", StringComparison.Ordinal))
+                if (step == 0 && line.StartsWith("Content reloaded at frame 0:", StringComparison.Ordinal))
                 {
                     step = 1;
                     Replace(Path.Combine(content, "pieces", "court", "wood.json"), "\"Texture\": \"wood\"", "\"Texture\": \"wood\", \"Color\": \"#FF1010\"");
