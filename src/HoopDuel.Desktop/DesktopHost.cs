@@ -9,6 +9,7 @@ using HoopDuel.Engine.Rendering;
 using HoopDuel.Engine.Replays;
 using HoopDuel.Engine.Templates;
 using HoopDuel.Game.Art;
+using HoopDuel.Game.Flow;
 using Raylib_cs;
 
 namespace HoopDuel.Desktop;
@@ -45,6 +46,11 @@ internal sealed class DesktopHost : IDisposable
     private readonly ReplayRun? replay;
     private readonly FaultSwitch fault = new();
     private readonly WindowWatch watch;
+    private readonly ContentWatcher? watcher;
+
+    // The last content error of a --watch run, shown over the game until the files load again.
+    private string? contentError;
+    private string? drawnContentError;
     private readonly StartupStages startup = new();
     private readonly ClickEdges clicks;
     private readonly FrameCache frameCache = new();
@@ -132,6 +138,16 @@ internal sealed class DesktopHost : IDisposable
         if (replay == null)
         {
             runtime.Platform.Viewer = watch;
+        }
+
+        if (options.Watch != null)
+        {
+            watcher = new ContentWatcher(options.Watch);
+            runtime.Log($"Watching {watcher.Folder} for changes to its content");
+            if (watcher.Folder != Path.GetFullPath(Session.ContentRoot))
+            {
+                Reload();
+            }
         }
     }
 
@@ -260,6 +276,11 @@ internal sealed class DesktopHost : IDisposable
                     fault.AfterFrame(runtime);
                 }
 
+                if (watcher?.Frame() == true)
+                {
+                    Reload();
+                }
+
                 runtime.Drawing = Draw;
                 startup.FirstFrameDrawn(runtime.Log);
                 sound.Update();
@@ -302,6 +323,26 @@ internal sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
+    /// Reads the watched folder's levels afresh: when they load, the current level is placed again from them and
+    /// the overlay goes; when a file is broken, its error stays over the game and the last good level plays on.
+    /// </summary>
+    private void Reload()
+    {
+        try
+        {
+            var levels = LevelReload.Load(watcher!.Folder);
+            var placed = LevelReload.Apply(levels);
+            contentError = null;
+            runtime.Log(placed ? $"Content reloaded at frame {runtime.Time.FrameCount}: the level is placed again" : $"Content reloaded at frame {runtime.Time.FrameCount}: the next level set-up uses it");
+        }
+        catch (TemplateException ex)
+        {
+            contentError = ex.Message;
+            runtime.Log($"Content not reloaded at frame {runtime.Time.FrameCount}: {ex.Message}");
+        }
+    }
+
+    /// <summary>
     /// One compacting collection once the first frame is up: loading leaves about 25 MB of garbage (template
     /// trees, texture pixels, font bitmaps) that play makes too little new garbage to ever collect. About 15 ms
     /// on the splash screen.
@@ -340,7 +381,8 @@ internal sealed class DesktopHost : IDisposable
         var nudge = haptics.Offset();
         var shown = Shown;
         courtStill = sceneRenderer.IsStill(shown.Scene, nudge);
-        uiStill = uiRenderer.IsStill(shown.Scene, shown.DebugLabels, height) && ReferenceEquals(drawnNotice, runtime.Platform.Storage.Problem);
+        uiStill = uiRenderer.IsStill(shown.Scene, shown.DebugLabels, height) && ReferenceEquals(drawnNotice, runtime.Platform.Storage.Problem)
+            && ReferenceEquals(drawnContentError, contentError);
         var pictureChanged = !(courtStill && uiStill);
         var capturing = capture.HasPending || (options.Screenshot != null && !screenshotWritten && options.Frames is int max && runtime.Time.FrameCount >= max);
         var minimised = Raylib.IsWindowMinimized();
@@ -405,6 +447,11 @@ internal sealed class DesktopHost : IDisposable
         uiRenderer.DrawDebugLabels(Shown.DebugLabels);
         drawnNotice = runtime.Platform.Storage.Problem;
         StorageNoticeView.Draw(drawnNotice, Raylib.GetScreenWidth(), height);
+        drawnContentError = contentError;
+        if (drawnContentError != null)
+        {
+            ContentErrorWindow.DrawOverlay(drawnContentError, Raylib.GetScreenWidth());
+        }
     }
 
     private bool Capture(string absolutePath)

@@ -9,4 +9,6 @@ internal sealed record DesktopOptions(
     string? Screenshot,
     bool Demo = false,
     bool Autoplay = false,
+    int? Level = null,
+    string? Watch = null,
     string? Replay = null);

@@ -98,6 +98,20 @@ internal static class Program
             Description = "Let the computer play: it taps, aims, shoots and presses the buttons through the same input a player gives. The window's mouse is ignored meanwhile.",
         };
 
+        var level = new Option<int?>("--level")
+        {
+            Description = "Start on level N (1 is the first) instead of the saved one; the save file is neither read nor written.",
+            HelpName = "N",
+        };
+        OptionChecks.WholeNumber(level, min: 1);
+
+        var watch = new Option<string?>("--watch")
+        {
+            Description = "Window: play the levels of content folder DIR (default: the game's own) and place the current level again whenever a file there changes.",
+            HelpName = "DIR",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+
         var replay = new Option<string?>("--replay")
         {
             Description = "Play a recorded attempt (a file from the data folder's replays/) back exactly, in the window or with --headless, and check that it matches its recording.",
@@ -105,7 +119,7 @@ internal static class Program
         };
         OptionChecks.NotBlank(replay);
 
-        var root = new RootCommand("HoopDuel: a casual 3D basketball duel.") { dataDir, headless, frames, seed, screenshot, demo, autoplay, replay };
+        var root = new RootCommand("HoopDuel: a casual 3D basketball duel.") { dataDir, headless, frames, seed, screenshot, demo, autoplay, level, watch, replay };
         root.Validators.Add(result =>
         {
             if (result.GetValue(screenshot) != null && result.GetValue(frames) == null)
@@ -118,9 +132,19 @@ internal static class Program
                 result.AddError("--autoplay plays the game, which --demo does not show.");
             }
 
-            if (result.GetValue(replay) != null && (result.GetValue(autoplay) || result.GetValue(demo) || result.GetValue(seed) != null))
+            if (result.GetResult(watch) != null && (result.GetValue(headless) || result.GetValue(demo)))
             {
-                result.AddError("--replay plays a recorded attempt with its own seed and input: it goes with neither --autoplay, --demo nor --seed.");
+                result.AddError("--watch shows the game's levels in a window, which --headless and --demo do not.");
+            }
+
+            if (result.GetResult(level) != null && result.GetValue(demo))
+            {
+                result.AddError("--level picks a level of the game, which --demo does not show.");
+            }
+
+            if (result.GetValue(replay) != null && (result.GetValue(autoplay) || result.GetValue(demo) || result.GetValue(seed) != null || result.GetResult(level) != null || result.GetResult(watch) != null))
+            {
+                result.AddError("--replay plays a recorded attempt with its own level, seed and input: it goes with neither --autoplay, --demo, --seed, --level nor --watch.");
             }
         });
         root.SetAction(parse => Run(new DesktopOptions(
@@ -131,6 +155,8 @@ internal static class Program
             parse.GetValue(screenshot),
             parse.GetValue(demo),
             parse.GetValue(autoplay),
+            parse.GetValue(level),
+            parse.GetResult(watch) == null ? null : parse.GetValue(watch) ?? Session.ContentRoot,
             parse.GetValue(replay))));
         return root;
     }

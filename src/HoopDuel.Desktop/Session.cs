@@ -1,3 +1,4 @@
+using System.Globalization;
 using HoopDuel.Desktop.Platform;
 using HoopDuel.Desktop.Scenes;
 using HoopDuel.Engine.Core;
@@ -55,7 +56,13 @@ internal static class Session
 
         var runtime = new Runtime(clock, platform);
         runtime.Time.TargetFrameRate = 60;
+        DataManager.PinnedLevel = options.Level - 1;
         StartScene.Load(runtime, ContentRoot, options.Demo);
+        if (options.Level is int level && runtime.Scene.FindFirst<GameManager>()?.Alllevels?.levels?.Count is int count && level > count)
+        {
+            throw new StartupProblem($"--level {level.ToString(CultureInfo.InvariantCulture)}: the game has {count.ToString(CultureInfo.InvariantCulture)} levels");
+        }
+
         if (options.Autoplay)
         {
             AutoPlayer.Attach(runtime);

@@ -37,6 +37,13 @@ public class DataManager : GenericS<DataManager>
 
     internal string SavePath => path;
 
+    /// <summary>
+    /// A 0-based level to play instead of the saved one, for a designer's run: while it is set the save file is
+    /// neither read nor written, so such a run leaves the player's progress as it was. Set before the game's
+    /// scene is loaded.
+    /// </summary>
+    public static int? PinnedLevel { get; set; }
+
     /// <summary>Sets a damaged file aside and returns its new name; handed in by tests that need it to fail.</summary>
     internal Func<string, string> KeepAside { get; init; } = DamagedFile.KeepAside;
 
@@ -66,7 +73,7 @@ public class DataManager : GenericS<DataManager>
 
     public void SaveData()
     {
-        if (Runtime.Platform.Playback != null)
+        if (PinnedLevel != null || Runtime.Platform.Playback != null)
         {
             return;
         }
@@ -124,6 +131,13 @@ public class DataManager : GenericS<DataManager>
         {
             // A replay never touches the save: it plays its own level from a record of its own.
             data = new GameData { Current_Level = playback.File.Level };
+            return;
+        }
+
+        if (PinnedLevel is int level)
+        {
+            data = new GameData { Current_Level = level };
+            Runtime.Log($"Playing level {(level + 1).ToString(CultureInfo.InvariantCulture)}; the save file is left as it is.");
             return;
         }
 
