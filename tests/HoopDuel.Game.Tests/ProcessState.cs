@@ -1,5 +1,6 @@
 using HoopDuel.Game.Duel;
 using HoopDuel.Game.Flow;
+using HoopDuel.Game.Options;
 using HoopDuel.Game.Screens;
 
 namespace HoopDuel.Game.Tests;
@@ -16,5 +17,6 @@ internal static class ProcessState
         TickTimer.ResetForTests();
         BasketballDetection.OnBasketballScored = null;
         GamePlayScreen.gameState = GameState.GAME;
+        GameOptions.Current = new GameOptions();
     }
 }
