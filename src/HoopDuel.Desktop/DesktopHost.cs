@@ -5,7 +5,9 @@ using HoopDuel.Desktop.Settings;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Input;
 using HoopDuel.Engine.Platform;
+using HoopDuel.Engine.Rendering;
 using HoopDuel.Engine.Templates;
+using HoopDuel.Game.Art;
 using Raylib_cs;
 
 namespace HoopDuel.Desktop;
@@ -20,8 +22,8 @@ namespace HoopDuel.Desktop;
 internal sealed class DesktopHost : IDisposable
 {
     // Parsed once: the draw loop runs every frame and the colours never change.
-    private static readonly Raylib_cs.Color SkyTop = TexturePixels.SkyTop.ToRay();
-    private static readonly Raylib_cs.Color SkyBottom = TexturePixels.SkyBottom.ToRay();
+    private static readonly Raylib_cs.Color SkyTop = GameTextures.SkyTop.ToRay();
+    private static readonly Raylib_cs.Color SkyBottom = GameTextures.SkyBottom.ToRay();
     private readonly DesktopOptions options;
     private readonly CameraNudgeHaptics haptics = new();
     private readonly PendingScreenCapture capture = new();
@@ -32,7 +34,11 @@ internal sealed class DesktopHost : IDisposable
     private readonly TextureFactory textures;
     private readonly SceneRenderer sceneRenderer;
     private readonly UiRenderer uiRenderer;
-    private readonly SystemClock clock = new();
+    private readonly IClock clock;
+
+    // Runs with a frame count step a fixed 1/60 s a frame as headless runs do, so what they show depends on
+    // the frame, never on how fast the machine drew the ones before.
+    private readonly ManualClock? fixedStep;
     private readonly StartupStages startup = new();
     private readonly ClickEdges clicks;
     private int appliedFrameRate;
@@ -42,6 +48,8 @@ internal sealed class DesktopHost : IDisposable
     private DesktopHost(DesktopOptions options)
     {
         this.options = options;
+        fixedStep = options.Frames != null ? new ManualClock() : null;
+        clock = fixedStep != null ? fixedStep : new SystemClock();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         sound = RaylibSound.Open(new ConsoleLog());
@@ -50,8 +58,8 @@ internal sealed class DesktopHost : IDisposable
         // The scene needs no window, and opening one mostly waits on the display: both go on at once.
         var loading = Task.Run(() => startup.Beside("scene load", () => Session.Create(options, clock, _ => capture, haptics, screen, sound)));
         var rasterising = Task.Run(() => startup.Beside("font atlases", Fonts.Rasterise));
-        var painting = Task.Run(() => startup.Beside("texture pixels", () => TexturePixels.BuildAll(TextureFactory.Recipes)));
-        var icon = Task.Run(() => startup.Beside("icon", () => WindowIcon.Pixels(WindowIcon.WindowSize)));
+        var painting = Task.Run(() => startup.Beside("texture pixels", () => TexturePixels.BuildAll(GameTextures.Recipes)));
+        var icon = Task.Run(() => startup.Beside("icon", () => GameIcon.Pixels(WindowIcon.WindowSize)));
         // Hidden until it has its remembered place and size, so it does not jump on the desktop.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, "HoopDuel");
@@ -103,6 +111,15 @@ internal sealed class DesktopHost : IDisposable
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
+    /// <summary>Tells in a window of its own why this copy does not start (another one holds the data folder), until a key or a click.</summary>
+    public static void ShowRefusal(string message, DesktopOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, "HoopDuel");
+        ContentErrorWindow.Show(message, options);
+        Raylib.CloseWindow();
+    }
+
     public static int Run(DesktopOptions options)
     {
         DesktopHost host;
@@ -124,7 +141,14 @@ internal sealed class DesktopHost : IDisposable
 
         using (host)
         {
-            return host.Loop();
+            try
+            {
+                return host.Loop();
+            }
+            catch (Exception) when (Session.SaveBeforeCrash(host.runtime))
+            {
+                throw;
+            }
         }
     }
 
@@ -141,6 +165,9 @@ internal sealed class DesktopHost : IDisposable
     {
         using var signals = new ShutdownSignals(runtime);
         var frames = 0;
+
+        // The runtime was built while the window opened: that time is start-up, not play.
+        runtime.RestartFrameClock();
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
             InputFeeder.Feed(runtime.Input.Next, clicks, pointer: !options.Autoplay);
@@ -150,6 +177,7 @@ internal sealed class DesktopHost : IDisposable
             }
 
             FollowFocus();
+            fixedStep?.Advance(HeadlessHost.FrameSeconds);
             haptics.Now = clock.Seconds;
             runtime.Frame();
             startup.FirstFrameDrawn(runtime.Log);
@@ -209,6 +237,7 @@ internal sealed class DesktopHost : IDisposable
 
         uiRenderer.Draw(runtime.Scene, height);
         uiRenderer.DrawDebugLabels(runtime.DebugLabels);
+        StorageNoticeView.Draw(runtime.Platform.Storage.Problem, width, height);
 
         var last = options.Frames is int max && runtime.Time.FrameCount >= max;
         if (last && options.Screenshot != null && !screenshotWritten)
