@@ -33,22 +33,35 @@ public sealed class KeyboardWindowTests : IDisposable
         using var game = Launch(screen, data);
         Focus(screen, game);
 
+        // A shot that misses leaves the level to the bot, which may take long: the pause menu's Restart level
+        // (by keys too) starts it over at once. A bot that scores first is answered with Retry.
         var won = false;
-        for (var attempt = 0; attempt < 4 && !won; attempt++)
+        var starts = 1;
+        for (var attempt = 0; attempt < 5 && !won; attempt++)
         {
-            // The tap-to-start wait begins in the frame the level's start is reported.
-            AwaitLine(game, data, attempt + 1, "level_1");
-            Thread.Sleep(400);
-            screen.Xdotool(["key", "--delay", "60", "space", .. aim, "key", "space"]);
-            var ended = AwaitLine(game, data, (2 * attempt) + 2, "level_1");
+            // The tap-to-start prompt comes up a little after the level's start is reported, once the screens
+            // have changed: a second Space makes sure of the start (at rest, its shot of no aim moves nothing).
+            AwaitLine(game, data, starts, "level_1");
+            var seen = Lines(data).Count;
+            Thread.Sleep(1000);
+            screen.Xdotool(["key", "space", "sleep", "0.5", "key", "space", "sleep", "0.2", "key", "--delay", "40", .. aim, "key", "space"]);
+            var ended = AwaitNewLine(game, data, seen, TimeSpan.FromSeconds(8));
             won = ended == "complete";
+            if (ended == null)
+            {
+                screen.Xdotool("key", "--delay", "150", "Escape", "Down", "Return");
+            }
+            else
+            {
+                // Next or Retry fades in; Enter presses whichever it is once it is there.
+                Thread.Sleep(1500);
+                screen.Xdotool("key", "Return");
+            }
 
-            // Next or Retry fades in; Enter presses whichever it is once it is there.
-            Thread.Sleep(1500);
-            screen.Xdotool("key", "Return");
+            starts++;
         }
 
-        Assert.True(won, "four shots aimed by keys all lost to the bot");
+        Assert.True(won, $"five shots aimed by keys all missed: {string.Join(", ", Lines(data))}");
         Assert.Equal("start", AwaitLine(game, data, 1, "level_2"));
 
         // Open the menu, move to the sound row, switch the sound off, close it; then open it again and quit.
@@ -71,7 +84,7 @@ public sealed class KeyboardWindowTests : IDisposable
         using var game = Launch(screen, data);
         Focus(screen, game);
         AwaitLine(game, data, 1, "level_1");
-        Thread.Sleep(400);
+        Thread.Sleep(1000);
 
         // xdotool's click sends the press and the release at once: the window sees both between two frames.
         screen.Xdotool("mousemove", "200", "600", "click", "1");
@@ -208,6 +221,25 @@ public sealed class KeyboardWindowTests : IDisposable
         return "";
     }
 
+    // The status of the first analytics line after the first seen ones, or null if none comes in time.
+    private static string? AwaitNewLine(Game game, string data, int seen, TimeSpan wait)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < wait)
+        {
+            var lines = Lines(data);
+            if (lines.Count > seen)
+            {
+                return lines[seen].Status;
+            }
+
+            Assert.False(game.Process.HasExited, $"the game ended early:\n{game.Output}");
+            Thread.Sleep(50);
+        }
+
+        return null;
+    }
+
     // The first level as the window shows it at 1280×720, run here without a window to read the shot off it.
     private static Runtime FirstLevel()
     {
@@ -242,7 +274,9 @@ public sealed class KeyboardWindowTests : IDisposable
         var fineKeys = Repeat(fine.X, "d", "a").Concat(Repeat(fine.Y, "Up", "Down")).ToList();
         if (fineKeys.Count > 0)
         {
-            keys.AddRange(["keydown", "Shift_L", "key", "--delay", "60", .. fineKeys, "keyup", "Shift_L"]);
+            // Shift is held a moment past the last fine step, as a hand holds it: the frame that takes that
+            // step must still see it down.
+            keys.AddRange(["keydown", "Shift_L", "sleep", "0.2", "key", "--delay", "40", .. fineKeys, "sleep", "0.3", "keyup", "Shift_L"]);
         }
 
         return [.. keys];

@@ -38,7 +38,6 @@ public static class ProcessWideState
         ["GameFlow.<State>k__BackingField"] = "reset",
         ["Helper.rng"] = "reset",
         ["Helper.fallbackGlobal"] = "reset",
-        ["GameOptions.<Current>k__BackingField"] = "reset",
         ["GenericS`1.instance"] = "a cache checked against the current runtime's scene on every access",
         ["Runtime.current"] = "set by each runtime as it is built",
         ["Camera.cachedMain"] = "a cache checked against the current scene on every access",
@@ -54,6 +53,6 @@ public static class ProcessWideState
         BasketballDetection.OnBasketballScored = null;
         GameFlow.State = GameState.GAME;
         Helper.ResetGenerators();
-        GameOptions.Current = new GameOptions();
+        GameOptions.Current.ResetToDefaults();
     }
 }

@@ -21,8 +21,8 @@ public sealed class GameOptions
     private int aimSensitivity = DefaultSensitivity;
     private bool rumble = true;
 
-    /// <summary>The options of this process.</summary>
-    public static GameOptions Current { get; set; } = new();
+    /// <summary>The options of this process; one object for its whole life, whose content changes.</summary>
+    public static GameOptions Current { get; } = new();
 
     private int version;
 
@@ -58,6 +58,15 @@ public sealed class GameOptions
 
     /// <summary>The keys and pad buttons of each action.</summary>
     public ControlBindings Bindings { get; } = new();
+
+    /// <summary>Every option back to what a fresh game starts with.</summary>
+    public void ResetToDefaults()
+    {
+        Difficulty = Difficulty.Normal;
+        AimSensitivity = DefaultSensitivity;
+        Rumble = true;
+        Bindings.ResetToDefaults();
+    }
 
     private void Set<T>(ref T field, T value)
     {
