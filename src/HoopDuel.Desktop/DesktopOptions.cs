@@ -11,4 +11,5 @@ internal sealed record DesktopOptions(
     bool Autoplay = false,
     int? Level = null,
     string? Watch = null,
+    string? ContactSheet = null,
     string? Replay = null);

@@ -112,6 +112,14 @@ internal static class Program
             Arity = ArgumentArity.ZeroOrOne,
         };
 
+        var contactSheet = new Option<string?>("--contact-sheet")
+        {
+            Description = "Window: write the first frame of every level, in a grid of five a row, to the PNG file PATH, and quit.",
+            HelpName = "PATH",
+        };
+        OptionChecks.NotBlank(contactSheet);
+        OptionChecks.WritableFile(contactSheet);
+
         var replay = new Option<string?>("--replay")
         {
             Description = "Play a recorded attempt (a file from the data folder's replays/) back exactly, in the window or with --headless, and check that it matches its recording.",
@@ -119,7 +127,7 @@ internal static class Program
         };
         OptionChecks.NotBlank(replay);
 
-        var root = new RootCommand("HoopDuel: a casual 3D basketball duel.") { dataDir, headless, frames, seed, screenshot, demo, autoplay, level, watch, replay };
+        var root = new RootCommand("HoopDuel: a casual 3D basketball duel.") { dataDir, headless, frames, seed, screenshot, demo, autoplay, level, watch, contactSheet, replay };
         root.Validators.Add(result =>
         {
             if (result.GetValue(screenshot) != null && result.GetValue(frames) == null)
@@ -135,6 +143,11 @@ internal static class Program
             if (result.GetResult(watch) != null && (result.GetValue(headless) || result.GetValue(demo)))
             {
                 result.AddError("--watch shows the game's levels in a window, which --headless and --demo do not.");
+            }
+
+            if (result.GetValue(contactSheet) != null && (result.GetValue(headless) || result.GetValue(demo) || result.GetValue(autoplay)))
+            {
+                result.AddError("--contact-sheet draws the levels in a window, which --headless, --demo and --autoplay do not leave them to.");
             }
 
             if (result.GetResult(level) != null && result.GetValue(demo))
@@ -157,6 +170,7 @@ internal static class Program
             parse.GetValue(autoplay),
             parse.GetValue(level),
             parse.GetResult(watch) == null ? null : parse.GetValue(watch) ?? Session.ContentRoot,
+            parse.GetValue(contactSheet),
             parse.GetValue(replay))));
         return root;
     }
