@@ -51,7 +51,7 @@ internal static class Session
         };
         if (playback != null)
         {
-            PlaySettings.Apply(playback.File.Settings);
+            PlaySettings.Apply(playback.File.Settings, log);
         }
 
         var runtime = new Runtime(clock, platform);

@@ -168,7 +168,7 @@ internal sealed class WindowWatch : IReplayViewer
 
     private void GoBack()
     {
-        saved?.Restore();
+        saved?.Restore(live.Platform.Log);
         saved = null;
         Runtime = null;
         run = null;

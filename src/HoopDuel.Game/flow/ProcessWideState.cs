@@ -54,7 +54,8 @@ public static class ProcessWideState
         [.. typeof(ProcessWideState).Assembly.GetTypes()
             .SelectMany(t => t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
                 .Where(f => !f.IsLiteral && !f.IsInitOnly && Fields.TryGetValue($"{t.Name}.{f.Name}", out var how) && how == "reset"))
-            .Select(f => (f, f.GetValue(null)))]);
+            .Select(f => (f, f.GetValue(null)))],
+        PlaySettings.Capture());
 
     /// <summary>Puts every process-wide field listed as "reset" back to its start-up content.</summary>
     public static void Reset()
