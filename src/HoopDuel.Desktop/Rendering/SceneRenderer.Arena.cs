@@ -1,4 +1,5 @@
 using System.Numerics;
+using HoopDuel.Game.Art;
 using Raylib_cs;
 
 namespace HoopDuel.Desktop.Rendering;
@@ -24,7 +25,7 @@ internal sealed partial class SceneRenderer
         var width = (floorMax.X - floorMin.X) + 24f;
         var back = floorMin.Z - 0.6f;
         var mat = Lit(LitSurface.Plain, new Vector2(width / 4f, 1f));
-        mat.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(TextureFactory.Seats);
+        mat.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(GameTextures.Seats);
         for (var i = 0; i < Tiers; i++)
         {
             // Each tier is one step higher and further back; seats face the court on its front.

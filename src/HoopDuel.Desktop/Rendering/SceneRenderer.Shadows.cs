@@ -1,5 +1,6 @@
 using System.Numerics;
 using HoopDuel.Engine.Rendering;
+using HoopDuel.Game.Art;
 using Raylib_cs;
 
 namespace HoopDuel.Desktop.Rendering;
@@ -51,7 +52,7 @@ internal sealed partial class SceneRenderer
         }
 
         var top = floorMax.Y + 0.006f;
-        var dot = textures.Get(TextureFactory.SoftDot);
+        var dot = textures.Get(GameTextures.SoftDot);
         Rlgl.SetTexture(dot.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         for (var i = 0; i < meshList.Count; i++)
