@@ -38,6 +38,8 @@ public class BallReturnTests
         Assert.Equal(0, Jumps(level, ball, 360));
 
         // Dropped beyond the line, halfway to the far wall, it comes home once it has lain there a while.
+        ball.Position = home;
+        level.Frames(1);
         var wall = level.Find(towards > 0 ? "Court/Right Wall" : "Court/Left Wall").Position.X;
         ball.Position = new Vector3((rule.Line + wall) / 2, home.Y + 1.5f, 0f);
         var frames = 0;
