@@ -5,12 +5,13 @@ namespace HoopDuel.Balance;
 
 /// <summary>
 /// Measures how long each ball of a level stays on the far side of the court from where it started, where
-/// its thrower cannot play it. The dividing line is the one the ball's return rule uses, or the basket's
-/// stand where a ball has none, so the figure also shows a level that lacks the rule.
+/// its thrower cannot play it. Where a ball has its return rule, the rule's own line says so (it moves
+/// with the stand); elsewhere the line is the basket's stand where it stood at the start, so the figure
+/// also shows a level that lacks the rule.
 /// </summary>
 public sealed class AwayWatch
 {
-    private readonly List<(SceneObject Ball, float Line, int HomeSide)> balls = [];
+    private readonly List<(SceneObject Ball, BallReturn? Rule, float Line, int HomeSide)> balls = [];
     private readonly List<double> stretches = [];
     private SceneObject? level;
 
@@ -32,9 +33,10 @@ public sealed class AwayWatch
 
         for (var i = 0; i < balls.Count; i++)
         {
-            var (ball, line, home) = balls[i];
+            var (ball, rule, line, home) = balls[i];
             var side = MathF.Sign(ball.Position.X - line);
-            stretches[i] = side != 0 && side != home ? stretches[i] + seconds : 0.0;
+            var away = rule?.IsAway ?? (side != 0 && side != home);
+            stretches[i] = away ? stretches[i] + seconds : 0.0;
             LongestSeconds = Math.Max(LongestSeconds, stretches[i]);
         }
     }
@@ -50,8 +52,8 @@ public sealed class AwayWatch
         foreach (var detection in detections)
         {
             var ball = detection.SceneObject;
-            var line = ball.GetComponent<BallReturn>()?.Line ?? stand?.Position.X ?? 0f;
-            balls.Add((ball, line, MathF.Sign(ball.Position.X - line)));
+            var line = stand?.Position.X ?? 0f;
+            balls.Add((ball, ball.GetComponent<BallReturn>(), line, MathF.Sign(ball.Position.X - line)));
             stretches.Add(0.0);
         }
     }

@@ -10,12 +10,13 @@ namespace HoopDuel.Game.Duel;
 /// wherever its ball lies, so a ball of the bot's that rests on the player's side can never score again, and
 /// a player's ball that rests at the bot's end stands in the way of every bot throw. Once a ball has been on
 /// the far side of the dividing line for <see cref="returnDelay"/> seconds of play and is no longer moving,
-/// it is put back at rest where it started.
+/// it is put back at rest where it started; one that the bot keeps throwing about over there, so that it
+/// never comes to rest, goes home after <see cref="longestAway"/> seconds all the same.
 /// </summary>
 /// <remarks>
-/// The line is the x of <see cref="divide"/> (the stand's pole in the levels) as it stands when play begins,
-/// or of the basket's stand when that is unset; the side the ball starts on is its own. The ball is left as
-/// it is before the tap to start and after the level is decided.
+/// The line is the x of <see cref="divide"/> (the stand's pole in the levels) wherever it stands now, so it
+/// moves on with the stand, or of the basket's stand when that is unset; the side the ball starts on is its
+/// own. The ball is left as it is before the tap to start and after the level is decided.
 /// </remarks>
 public class BallReturn : Component
 {
@@ -25,15 +26,20 @@ public class BallReturn : Component
     /// <summary>Seconds of play on the far side, continuously, before a ball at rest there goes home.</summary>
     public float returnDelay = 2.5f;
 
+    /// <summary>Seconds of play on the far side after which a ball goes home even while it moves.</summary>
+    public float longestAway = 4f;
+
     /// <summary>A ball slower than this, in units per second, is at rest; a rattle against the other ball stays below it.</summary>
     public float restSpeed = 1.5f;
 
     private PhysicsBody? body;
+    private SceneObject? line;
     private Vector3 home;
+    private int homeSide;
     private float awaySeconds;
 
-    /// <summary>The x of the dividing line.</summary>
-    public float Line { get; private set; }
+    /// <summary>The x of the dividing line now.</summary>
+    public float Line => line?.Position.X ?? 0f;
 
     /// <summary>True while the ball is on the far side of <see cref="Line"/> from where it started.</summary>
     public bool IsAway
@@ -41,7 +47,7 @@ public class BallReturn : Component
         get
         {
             var side = MathF.Sign(SceneObject.Position.X - Line);
-            return side != 0 && side != MathF.Sign(home.X - Line);
+            return side != 0 && side != homeSide;
         }
     }
 
@@ -52,8 +58,8 @@ public class BallReturn : Component
     {
         body = GetComponent<PhysicsBody>();
         home = SceneObject.Position;
-        var line = divide ?? Scene.FindFirst<Basket>()?.SceneObject.Parent;
-        Line = line?.Position.X ?? 0f;
+        line = divide ?? Scene.FindFirst<Basket>()?.SceneObject.Parent;
+        homeSide = MathF.Sign(home.X - Line);
     }
 
     protected override void OnFrame()
@@ -70,7 +76,7 @@ public class BallReturn : Component
         }
 
         awaySeconds += Time.DeltaTime;
-        if (awaySeconds >= returnDelay && body.Speed < restSpeed)
+        if (awaySeconds >= longestAway || (awaySeconds >= returnDelay && body.Speed < restSpeed))
         {
             SendHome();
         }
