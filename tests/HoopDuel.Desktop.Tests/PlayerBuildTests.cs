@@ -79,9 +79,12 @@ public sealed class PlayerBuildTests : IDisposable
         File.WriteAllText(blocker, "");
 
         var run = DesktopProcess.Run(["--write-icon", Path.Combine(blocker, "hoopduel.png")]);
+        var blank = DesktopProcess.Run(["--write-icon", ""]);
 
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("Could not write the icon", run.Stderr, StringComparison.Ordinal);
+        Assert.Equal(2, blank.ExitCode);
+        Assert.Equal("--write-icon needs a path, not an empty or blank one.", blank.Stderr.Trim());
     }
 
     [Fact]
@@ -93,7 +96,7 @@ public sealed class PlayerBuildTests : IDisposable
         var line = Assert.Single(run.Stdout.Split('\n'), l => l.StartsWith("Start-up:", StringComparison.Ordinal));
         var match = Regex.Match(
             line,
-            @"^Start-up: runtime \d+ ms, sound \d+ ms, window \d+ ms, scene \d+ ms, textures \d+ ms, shaders \d+ ms, fonts \d+ ms, first frame \d+ ms; \d+ ms from the process's start to the first frame; on another thread meanwhile: (?:(?<beside>[a-z ]+) \d+ ms(?:, |$))+$");
+            @"^Start-up: runtime \d+ ms, window \d+ ms, scene \d+ ms, textures \d+ ms, shaders \d+ ms, fonts \d+ ms, first frame \d+ ms; \d+ ms from the process's start to the first frame; on another thread meanwhile: (?:(?<beside>[a-z ]+) \d+ ms(?:, |$))+$");
         Assert.True(match.Success, line);
 
         // The work beside the window's thread is listed as it finishes, in whatever order that is.
