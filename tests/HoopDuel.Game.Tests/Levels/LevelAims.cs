@@ -29,12 +29,12 @@ internal sealed record LevelAims(float EntryAngle, float[] MissOffsets, int Drib
         new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
         new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
         new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
-        new(LevelAim.EntryAngle, Centre, 5, RaceHop),
+        new(LevelAim.EntryAngle, Centre, 3, RaceHop),
         new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
         new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
         new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
         new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
-        new(LevelAim.EntryAngle, Centre, 4, RaceHop),
+        new(LevelAim.EntryAngle, Centre, 3, RaceHop),
     ];
 
     /// <summary>The launch velocity of each hop.</summary>
