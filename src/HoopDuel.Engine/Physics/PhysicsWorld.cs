@@ -76,6 +76,10 @@ public sealed partial class PhysicsWorld : IDisposable
             // could pass a wall in one step; ordinary throws and bounces stay with the solver.
             CcdVelocityThreshold = ContinuousCollisionSpeed,
         };
+
+        // The tree's own reshuffling costs about 1 µs a step and buys nothing for some thirty proxies, most of them
+        // static; the balance seeds play out identically without it (see docs/physics.md).
+        world.DynamicTree.EnableAutomaticOptimization = false;
         triggers = new TriggerFilter(world.NarrowPhaseFilter);
         world.NarrowPhaseFilter = triggers;
         onBegin = OnBeginCollide;
