@@ -132,6 +132,11 @@ internal sealed class DesktopHost : IDisposable
 
         keeper = new WindowKeeper(runtime, screen);
         keeper.Restore();
+        if (replay != null)
+        {
+            // The window's own settings came back just now; a replay plays with the ones it was recorded with.
+            PlaySettings.Apply(replay.Player.File.Settings, runtime.Platform.Log);
+        }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         startup.Mark("scene");
         textures = new TextureFactory(runtime.Log, painting.GetAwaiter().GetResult());
@@ -305,7 +310,11 @@ internal sealed class DesktopHost : IDisposable
                 runtime.Drawing = Draw;
                 startup.FirstFrameDrawn(runtime.Log);
                 sound.Update();
-                keeper.Frame();
+                if (replay == null)
+                {
+                    keeper.Frame();
+                }
+
                 watch.StartIfAsked();
                 frames++;
                 if (frames == 1)

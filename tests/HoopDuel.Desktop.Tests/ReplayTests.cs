@@ -47,6 +47,7 @@ public sealed partial class ReplayTests : IDisposable
 
         Assert.True(window.ExitCode == 0, $"exit {window.ExitCode}\n{window.Stdout}\n{window.Stderr}");
         Assert.Contains("The replay matched its recording", window.Stdout, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(folder, "window", "settings.json")), "the replay wrote the window's settings");
     }
 
     [Fact]

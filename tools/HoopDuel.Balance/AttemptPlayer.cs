@@ -4,6 +4,7 @@ using HoopDuel.Game;
 using HoopDuel.Game.Autoplay;
 using HoopDuel.Game.Duel;
 using HoopDuel.Game.Flow;
+using HoopDuel.Game.Options;
 using HoopDuel.Game.Screens;
 
 namespace HoopDuel.Balance;
@@ -27,10 +28,11 @@ public static class AttemptPlayer
     /// <summary>The content shipped beside the tool.</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
 
-    /// <summary>Plays level <paramref name="level"/> (0-based) once with the given seed.</summary>
-    public static AttemptResult Play(int level, int seed, bool passive, double capSeconds, string dataFolder)
+    /// <summary>Plays level <paramref name="level"/> (0-based) once with the given seed, against the bot at that difficulty.</summary>
+    public static AttemptResult Play(int level, int seed, bool passive, double capSeconds, string dataFolder, Difficulty difficulty = Difficulty.Normal)
     {
         ProcessWideState.Reset();
+        GameOptions.Current.Difficulty = difficulty;
         Directory.CreateDirectory(dataFolder);
         using (var file = File.Create(Path.Combine(dataFolder, "GameData.Vq")))
         {
@@ -81,6 +83,7 @@ public static class AttemptPlayer
         Events.OnGameFinish += Won;
         Events.OnGameOver += Lost;
         BotBasketballController? bot = null;
+        var away = new AwayWatch();
         var wasShooting = false;
         var maxFrames = (int)((BeforePlaySeconds + capSeconds) / FrameSeconds);
         for (var frame = 0; frame < maxFrames; frame++)
@@ -111,10 +114,13 @@ public static class AttemptPlayer
                 continue;
             }
 
+            var levelCopy = runtime.Scene.FindFirst<GameManager>()?.C_lvl;
             if (!Component.Exists(bot))
             {
-                bot = runtime.Scene.FindFirst<GameManager>()?.C_lvl?.GetComponentInChildren<BotBasketballController>();
+                bot = levelCopy?.GetComponentInChildren<BotBasketballController>();
             }
+
+            away.Watch(levelCopy, runtime.Time.DeltaTime);
 
             // The bot's shooting state lasts one tick and ticks come at most once a frame: every step out of
             // it is one throw.
@@ -136,6 +142,6 @@ public static class AttemptPlayer
         var seconds = start is double s ? (end ?? runtime.Time.GameTime) - s : 0.0;
         ProcessWideState.Reset();
         runtime.Physics.Dispose();
-        return new AttemptResult(level, seed, passive, outcome, seconds, player?.Shots ?? 0, playerBaskets, botShots, botBaskets, opening);
+        return new AttemptResult(level, seed, passive, outcome, seconds, player?.Shots ?? 0, playerBaskets, botShots, botBaskets, opening, away.LongestSeconds);
     }
 }
