@@ -41,12 +41,13 @@ public sealed class KeyboardWindowTests : IDisposable
         Assert.Equal("start", game.AwaitLine(1, "level_2"));
 
         // Open the menu, move to the sound row, switch the sound off, close it; then open it again, rebind Mute
-        // to K on the Controls page, go back (the highlight is on Controls, just above Quit) and quit.
+        // to K on the Controls page, go back (the highlight is on Controls, just above Quit) and quit. Each key
+        // waits for the last one's frame: a loaded machine may draw only a few frames a second, and two presses
+        // of one key inside a frame move the highlight once.
         Thread.Sleep(400);
-        screen.Xdotool("key", "--delay", "120", "Escape", "Down", "Down", "Return", "Escape");
-        Thread.Sleep(300);
+        game.AwaitOutputAfter("Pause menu closed.", () => game.InPauseMenu(screen, "Down", "Down", "Return", "Escape"));
         var toMute = Enumerable.Repeat("Down", (int)GameAction.Mute);
-        screen.Xdotool(["key", "--delay", "120", "Escape", "Up", "Up", "Return", .. toMute, "Return", "k", "BackSpace", "Down", "Return"]);
+        game.InPauseMenu(screen, ["Up", "Up", "Return", .. toMute, "Return", "k", "BackSpace", "Down", "Return"]);
         Assert.True(game.Process.WaitForExit(TimeSpan.FromSeconds(30)), $"the menu's Quit did not end the game:\n{game.Output}");
         Assert.Equal(0, game.Process.ExitCode);
         Assert.True(Settings(data).GetProperty("muted").GetBoolean(), "the sound row's press did not mute");
@@ -57,7 +58,8 @@ public sealed class KeyboardWindowTests : IDisposable
         again.Focus(screen);
         again.AwaitLine(1, "level_2");
         Thread.Sleep(1000);
-        screen.Xdotool("key", "--delay", "150", "k", "Escape", "Up", "Return");
+        screen.Xdotool("key", "k");
+        again.InPauseMenu(screen, "Up", "Return");
         Assert.True(again.Process.WaitForExit(TimeSpan.FromSeconds(30)), $"the second run's Quit did not end it:\n{again.Output}");
         Assert.False(Settings(data).GetProperty("muted").GetBoolean(), "K, Mute's key since the last run, did not unmute");
     }
@@ -82,7 +84,7 @@ public sealed class KeyboardWindowTests : IDisposable
         // xdotool's click sends the press and the release at once: the window sees both between two frames.
         screen.Xdotool("mousemove", "200", "600", "click", "1");
         Thread.Sleep(300);
-        screen.Xdotool("key", "Escape");
+        game.AwaitOutputAfter("Pause menu opened.", () => screen.Xdotool("key", "Escape"));
         Thread.Sleep(500);
         screen.Xdotool("mousemove", $"{quit.X:F0}", $"{quit.Y:F0}", "click", "1");
         Assert.True(game.Process.WaitForExit(TimeSpan.FromSeconds(30)), $"the quick click on Quit was lost:\n{game.Output}");
