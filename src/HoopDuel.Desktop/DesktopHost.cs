@@ -8,6 +8,8 @@ using HoopDuel.Engine.Platform;
 using HoopDuel.Engine.Rendering;
 using HoopDuel.Engine.Templates;
 using HoopDuel.Game.Art;
+using HoopDuel.Game.Flow;
+using HoopDuel.Game.Screens;
 using Raylib_cs;
 
 namespace HoopDuel.Desktop;
@@ -41,6 +43,19 @@ internal sealed class DesktopHost : IDisposable
     private readonly ManualClock? fixedStep;
     private readonly StartupStages startup = new();
     private readonly ClickEdges clicks;
+    private readonly ContentWatcher? watcher;
+
+    // The last content error of a --watch run, shown over the game until the files load again.
+    private string? contentError;
+    private string? drawnContentError;
+
+    // A --contact-sheet run: the sheet, the level on the screen (-1 before the first), the frames it still
+    // settles before its picture is taken, and whether the coming frame's picture is wanted.
+    private readonly ContactSheet? sheet;
+    private int sheetLevel = -1;
+    private int sheetWait;
+    private int sheetReady;
+    private bool sheetShot;
     private readonly FrameCache frameCache = new();
     private readonly FramePacer pacer;
     private readonly SystemClock wallClock = new();
@@ -109,6 +124,20 @@ internal sealed class DesktopHost : IDisposable
         startup.Mark("fonts");
         runtime.Drawing = Draw;
         runtime.DebugLabels.Measurer = uiRenderer.MeasureDebugText;
+        if (options.ContactSheet != null)
+        {
+            sheet = new ContactSheet(GameManager.Instance.Alllevels?.levels?.Count ?? 0);
+        }
+
+        if (options.Watch != null)
+        {
+            watcher = new ContentWatcher(options.Watch);
+            runtime.Log($"Watching {watcher.Folder} for changes to its content");
+            if (watcher.Folder != Path.GetFullPath(Session.ContentRoot))
+            {
+                Reload();
+            }
+        }
     }
 
     /// <summary>Whether a window can be opened here; without one the native library crashes instead of failing.</summary>
@@ -167,6 +196,7 @@ internal sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         uiRenderer.Dispose();
+        sheet?.Dispose();
         frameCache.Dispose();
         sceneRenderer.Dispose();
         textures.Dispose();
@@ -193,6 +223,17 @@ internal sealed class DesktopHost : IDisposable
             fixedStep?.Advance(HeadlessHost.FrameSeconds);
             haptics.Now = clock.Seconds;
             runtime.Frame();
+            if (watcher?.Frame() == true)
+            {
+                Reload();
+            }
+
+            if (sheet != null && StepContactSheet(frames) is int done)
+            {
+                runtime.Quit();
+                return done;
+            }
+
             startup.FirstFrameDrawn(runtime.Log);
             sound.Update();
             keeper.Frame();
@@ -223,6 +264,26 @@ internal sealed class DesktopHost : IDisposable
     }
 
     /// <summary>
+    /// Reads the watched folder's levels afresh: when they load, the current level is placed again from them and
+    /// the overlay goes; when a file is broken, its error stays over the game and the last good level plays on.
+    /// </summary>
+    private void Reload()
+    {
+        try
+        {
+            var levels = LevelReload.Load(watcher!.Folder);
+            var placed = LevelReload.Apply(levels);
+            contentError = null;
+            runtime.Log(placed ? $"Content reloaded at frame {runtime.Time.FrameCount}: the level is placed again" : $"Content reloaded at frame {runtime.Time.FrameCount}: the next level set-up uses it");
+        }
+        catch (TemplateException ex)
+        {
+            contentError = ex.Message;
+            runtime.Log($"Content not reloaded at frame {runtime.Time.FrameCount}: {ex.Message}");
+        }
+    }
+
+    /// <summary>
     /// One compacting collection once the first frame is up: loading leaves about 25 MB of garbage (template
     /// trees, texture pixels, font bitmaps) that play makes too little new garbage to ever collect. About 15 ms
     /// on the splash screen.
@@ -231,6 +292,64 @@ internal sealed class DesktopHost : IDisposable
     {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
+    /// <summary>
+    /// One frame of a --contact-sheet run: once the first level waits for its tap, each level in turn is placed,
+    /// left a third of a second to settle and taken; after the last the sheet is written. The exit code when done, else null.
+    /// </summary>
+    private int? StepContactSheet(int frames)
+    {
+        // Long enough for the how-to-play hint of the first level to fade from the second.
+        const int SettleFrames = 20;
+        const int MaxStartFrames = 1800;
+        const int SplashFadeFrames = 90;
+        var count = GameManager.Instance.Alllevels?.levels?.Count ?? 0;
+        if (sheetLevel < 0)
+        {
+            // The splash fades out over the first level it placed: the sheet starts once that is over.
+            sheetReady = LevelRestart.IsPossible ? sheetReady + 1 : 0;
+            if (sheetReady > SplashFadeFrames && LevelReload.Show(0))
+            {
+                sheetLevel = 0;
+                sheetWait = SettleFrames;
+            }
+            else if (frames > MaxStartFrames)
+            {
+                Console.Error.WriteLine($"No level was placed within {MaxStartFrames} frames: no contact sheet written.");
+                return 1;
+            }
+
+            return null;
+        }
+
+        if (sheetShot)
+        {
+            return null;
+        }
+
+        if (sheetWait > 0)
+        {
+            sheetShot = --sheetWait == 0;
+            return null;
+        }
+
+        if (++sheetLevel < count && LevelReload.Show(sheetLevel))
+        {
+            sheetWait = SettleFrames;
+            return null;
+        }
+
+        var path = Path.GetFullPath(options.ContactSheet!);
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var ok = sheet!.Write(path);
+        runtime.Log(ok ? $"Contact sheet of {count} levels written to {path}" : $"Could not write the contact sheet {path}");
+        return ok ? 0 : 1;
     }
 
     /// <summary>Pauses or resumes with the window's focus; true when that changed.</summary>
@@ -260,9 +379,10 @@ internal sealed class DesktopHost : IDisposable
         var height = Raylib.GetScreenHeight();
         var nudge = haptics.Offset();
         courtStill = sceneRenderer.IsStill(runtime.Scene, nudge);
-        uiStill = uiRenderer.IsStill(runtime.Scene, runtime.DebugLabels, height) && ReferenceEquals(drawnNotice, runtime.Platform.Storage.Problem);
+        uiStill = uiRenderer.IsStill(runtime.Scene, runtime.DebugLabels, height) && ReferenceEquals(drawnNotice, runtime.Platform.Storage.Problem)
+            && ReferenceEquals(drawnContentError, contentError);
         var pictureChanged = !(courtStill && uiStill);
-        var capturing = capture.HasPending || (options.Screenshot != null && !screenshotWritten && options.Frames is int max && runtime.Time.FrameCount >= max);
+        var capturing = sheetShot || capture.HasPending || (options.Screenshot != null && !screenshotWritten && options.Frames is int max && runtime.Time.FrameCount >= max);
         var minimised = Raylib.IsWindowMinimized();
         if ((minimised || (!pictureChanged && frameCache.IsValid && wallClock.Seconds < shownAt + FrameCache.RefreshSeconds)) && !capturing)
         {
@@ -299,6 +419,12 @@ internal sealed class DesktopHost : IDisposable
             screenshotWritten = Capture(Path.GetFullPath(options.Screenshot));
         }
 
+        if (sheetShot)
+        {
+            sheet!.AddScreen(sheetLevel);
+            sheetShot = false;
+        }
+
         while (capture.TryTake(out var path))
         {
             _ = Capture(path);
@@ -325,6 +451,11 @@ internal sealed class DesktopHost : IDisposable
         uiRenderer.DrawDebugLabels(runtime.DebugLabels);
         drawnNotice = runtime.Platform.Storage.Problem;
         StorageNoticeView.Draw(drawnNotice, Raylib.GetScreenWidth(), height);
+        drawnContentError = contentError;
+        if (drawnContentError != null)
+        {
+            ContentErrorWindow.DrawOverlay(drawnContentError, Raylib.GetScreenWidth());
+        }
     }
 
     private bool Capture(string absolutePath)

@@ -6,6 +6,9 @@ public sealed class LevelFigures
     /// <summary>Losses that come this soon after the tap were decided before a person could aim.</summary>
     public const double QuickLossSeconds = 4.0;
 
+    /// <summary>A ball left on the far side of the court this long is out of its thrower's reach.</summary>
+    public const double OutOfReachSeconds = 5.0;
+
     public LevelFigures(int level, IEnumerable<AttemptResult> results)
     {
         ArgumentNullException.ThrowIfNull(results);
@@ -27,11 +30,13 @@ public sealed class LevelFigures
         OpeningsScored = played.Count(r => r.OpeningScored);
         MedianSeconds = Median(played.Select(r => r.Seconds));
         LongestSeconds = played.Count > 0 ? played.Max(r => r.Seconds) : 0.0;
+        OutOfReach = mine.Count(r => r.LongestAwaySeconds > OutOfReachSeconds);
         PassiveAttempts = passive.Count;
         PassiveUnfinished = passive.Count(r => r.Outcome == Outcome.Unfinished);
 
         // An attempt that never ended counts as lost only at infinity: it still pulls the median up.
         PassiveMedianSeconds = Median(passive.Select(r => r.Outcome == Outcome.Lost ? r.Seconds : double.PositiveInfinity));
+        PassiveSlowestSeconds = passive.Count > 0 ? passive.Max(r => r.Outcome == Outcome.Lost ? r.Seconds : double.PositiveInfinity) : 0.0;
     }
 
     /// <summary>0-based; the player sees it plus 1.</summary>
@@ -72,9 +77,15 @@ public sealed class LevelFigures
 
     public double LongestSeconds { get; }
 
+    /// <summary>Attempts (autoplayed or idle) in which a ball stayed out of reach longer than <see cref="OutOfReachSeconds"/>.</summary>
+    public int OutOfReach { get; }
+
     public int PassiveAttempts { get; }
 
     public int PassiveUnfinished { get; }
+
+    /// <summary>The longest a player who never shoots took to lose, over every seed (infinite if one never lost).</summary>
+    public double PassiveSlowestSeconds { get; }
 
     /// <summary>Median game seconds a player who never shoots takes to lose (infinite if most never lose).</summary>
     public double PassiveMedianSeconds { get; }
