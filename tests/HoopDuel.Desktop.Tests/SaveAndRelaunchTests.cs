@@ -14,8 +14,9 @@ public sealed class SaveAndRelaunchTests : IDisposable
         var data = Path.Combine(folder, "data");
         var analytics = Path.Combine(data, "analytics.jsonl");
 
-        // Two minutes of play move the player some levels on; the quit at the last frame saves the level.
-        var first = DesktopProcess.Run(["--headless", "--autoplay", "--frames", "7200", "--seed", "1", "--data-dir", data]);
+        // Fifty seconds of play move the player some levels on, short of the tenth, after which the list starts
+        // again at the first; the quit at the last frame saves the level.
+        var first = DesktopProcess.Run(["--headless", "--autoplay", "--frames", "3000", "--seed", "1", "--data-dir", data]);
         Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}\n{first.Stdout}\n{first.Stderr}");
         var reached = LastStartedLevel(analytics);
         Assert.True(reached > 1, $"the first run never left level 1:\n{File.ReadAllText(analytics)}");
