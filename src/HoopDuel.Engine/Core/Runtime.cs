@@ -186,10 +186,14 @@ public sealed class Runtime
     }
 
     /// <summary>
-    /// Starts the physics steps' beat afresh: the next step comes once a whole step of game time has built up
-    /// from now. Something that must play the same whatever ran before it (an attempt at a level) calls it.
+    /// The game time built up towards the next physics step: a replay starts its attempt with the value its
+    /// recording had, so that the steps fall on the same frames.
     /// </summary>
-    public void RestartPhysicsSteps() => physicsAccumulator = 0;
+    public float PhysicsPhase
+    {
+        get => physicsAccumulator;
+        set => physicsAccumulator = value;
+    }
 
     /// <summary>
     /// Counts the next frame's time from now: what passed since the last frame (start-up before the first

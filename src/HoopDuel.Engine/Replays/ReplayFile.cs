@@ -42,6 +42,12 @@ public sealed class ReplayFile
     /// <summary>Real time (the runtime's, on the fixed step) when the level was placed.</summary>
     public required double RealTime { get; init; }
 
+    /// <summary>The game time built up towards the next physics step at the placement.</summary>
+    public float PhysicsPhase { get; init; }
+
+    /// <summary>The game's own beat (its tick) at the placement.</summary>
+    public float GameBeat { get; init; }
+
     /// <summary>The settings that change play, by name.</summary>
     public required IReadOnlyDictionary<string, string> Settings { get; init; }
 
@@ -76,6 +82,8 @@ public sealed class ReplayFile
         w.Int(Seed);
         w.Fixed64(BitConverter.DoubleToUInt64Bits(GameTime));
         w.Fixed64(BitConverter.DoubleToUInt64Bits(RealTime));
+        w.Float(PhysicsPhase);
+        w.Float(GameBeat);
         w.UInt((ulong)Settings.Count);
         foreach (var (key, value) in Settings.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
@@ -153,6 +161,12 @@ public sealed class ReplayFile
         var seed = r.Int32("the seed");
         var gameTime = BitConverter.UInt64BitsToDouble(r.Fixed64());
         var realTime = BitConverter.UInt64BitsToDouble(r.Fixed64());
+        var physicsPhase = r.Float();
+        var gameBeat = r.Float();
+        if (!float.IsFinite(physicsPhase) || !float.IsFinite(gameBeat) || physicsPhase < 0 || gameBeat < 0)
+        {
+            throw ByteReader.Damaged("its beats are not times");
+        }
         if (!double.IsFinite(gameTime) || !double.IsFinite(realTime) || gameTime < 0 || realTime < 0)
         {
             throw ByteReader.Damaged("its start time is not a time");
@@ -219,6 +233,8 @@ public sealed class ReplayFile
             Seed = seed,
             GameTime = gameTime,
             RealTime = realTime,
+            PhysicsPhase = physicsPhase,
+            GameBeat = gameBeat,
             Settings = settings,
             InputSchema = schema,
             FrameCount = frames,

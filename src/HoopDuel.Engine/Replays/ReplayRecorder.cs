@@ -50,6 +50,12 @@ public sealed class ReplayRecorder
     /// <summary>Real time at the placement.</summary>
     public double RealTime { get; }
 
+    /// <summary>The physics steps' beat at the placement (see <see cref="Core.Runtime.PhysicsPhase"/>).</summary>
+    public float PhysicsPhase { get; init; }
+
+    /// <summary>The game's own beat at the placement (its tick), which playback puts back.</summary>
+    public float GameBeat { get; init; }
+
     /// <summary>Frames recorded so far.</summary>
     public int Frames => tape.Frames;
 
@@ -104,6 +110,8 @@ public sealed class ReplayRecorder
         Seed = Seed,
         GameTime = GameTime,
         RealTime = RealTime,
+        PhysicsPhase = PhysicsPhase,
+        GameBeat = GameBeat,
         Settings = settings,
         InputSchema = InputCodec.Current.Schema,
         FrameCount = tape.Frames,

@@ -7,8 +7,8 @@ namespace HoopDuel.Game.Flow;
 
 /// <summary>
 /// Keeps every attempt at a level (from its placement to its end) as a replay, and plays one back. Each
-/// placement starts the attempt afresh: every random generator from the attempt's own seed, the tick's
-/// beat from zero; so an attempt plays the same from its seed and its input whatever came before it.
+/// placement starts every random generator afresh from the attempt's own seed, and the replay keeps the
+/// clocks and beats as they stood; so an attempt plays the same from its file whatever came before it.
 /// While a replay plays (<c>Platform.Playback</c>), its seed is used, its state checks and baskets are
 /// compared, and nothing is recorded.
 /// </summary>
@@ -55,19 +55,23 @@ public class AttemptRecorder : GenericS<AttemptRecorder>
 
             platform.Reseed(playback.File.Seed);
             Runtime.SetClocks(playback.File.GameTime, playback.File.RealTime);
+            Runtime.PhysicsPhase = playback.File.PhysicsPhase;
+            TickTimer.Instance.Accumulated = playback.File.GameBeat;
             playback.Begin();
             playing = playback;
         }
         else
         {
             var seed = platform.Reseed();
-            recording = new ReplayRecorder(platform.GameVersion, level, entry, seed, Time.GameTime, Time.RealTime, PlaySettings.Capture());
+            recording = new ReplayRecorder(platform.GameVersion, level, entry, seed, Time.GameTime, Time.RealTime, PlaySettings.Capture())
+            {
+                PhysicsPhase = Runtime.PhysicsPhase,
+                GameBeat = TickTimer.Instance.Accumulated,
+            };
             platform.Replays.InProgress = recording;
         }
 
         frame = 0;
-        TickTimer.Instance.RestartBeat();
-        Runtime.RestartPhysicsSteps();
     }
 
     /// <summary>The check value of the game's state a replay compares: every body, the game state and the score.</summary>

@@ -29,10 +29,12 @@ public class TickTimer : GenericS<TickTimer>
     }
 
     /// <summary>The step time gathered since the last tick (for tests).</summary>
-    internal float Accumulated => tickTimer;
-
-    /// <summary>Starts the beat afresh: an attempt's ticks fall on the same frames whatever ran before it.</summary>
-    internal void RestartBeat() => tickTimer = 0f;
+    /// <summary>The time built up towards the next tick; a replay starts its attempt with its recording's.</summary>
+    internal float Accumulated
+    {
+        get => tickTimer;
+        set => tickTimer = value;
+    }
 
     public void StartTick()
     {
