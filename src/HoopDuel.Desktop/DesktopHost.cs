@@ -8,6 +8,7 @@ using HoopDuel.Engine.Platform;
 using HoopDuel.Engine.Rendering;
 using HoopDuel.Engine.Templates;
 using HoopDuel.Game.Art;
+using HoopDuel.Game.Flow;
 using Raylib_cs;
 
 namespace HoopDuel.Desktop;
@@ -41,6 +42,11 @@ internal sealed class DesktopHost : IDisposable
     private readonly ManualClock? fixedStep;
     private readonly StartupStages startup = new();
     private readonly ClickEdges clicks;
+    private readonly ContentWatcher? watcher;
+
+    // The last content error of a --watch run, shown over the game until the files load again.
+    private string? contentError;
+    private string? drawnContentError;
     private readonly FrameCache frameCache = new();
     private readonly FramePacer pacer;
     private readonly SystemClock wallClock = new();
@@ -109,6 +115,15 @@ internal sealed class DesktopHost : IDisposable
         startup.Mark("fonts");
         runtime.Drawing = Draw;
         runtime.DebugLabels.Measurer = uiRenderer.MeasureDebugText;
+        if (options.Watch != null)
+        {
+            watcher = new ContentWatcher(options.Watch);
+            runtime.Log($"Watching {watcher.Folder} for changes to its content");
+            if (watcher.Folder != Path.GetFullPath(Session.ContentRoot))
+            {
+                Reload();
+            }
+        }
     }
 
     /// <summary>Whether a window can be opened here; without one the native library crashes instead of failing.</summary>
@@ -193,6 +208,11 @@ internal sealed class DesktopHost : IDisposable
             fixedStep?.Advance(HeadlessHost.FrameSeconds);
             haptics.Now = clock.Seconds;
             runtime.Frame();
+            if (watcher?.Frame() == true)
+            {
+                Reload();
+            }
+
             startup.FirstFrameDrawn(runtime.Log);
             sound.Update();
             keeper.Frame();
@@ -220,6 +240,26 @@ internal sealed class DesktopHost : IDisposable
         }
 
         return 0;
+    }
+
+    /// <summary>
+    /// Reads the watched folder's levels afresh: when they load, the current level is placed again from them and
+    /// the overlay goes; when a file is broken, its error stays over the game and the last good level plays on.
+    /// </summary>
+    private void Reload()
+    {
+        try
+        {
+            var levels = LevelReload.Load(watcher!.Folder);
+            var placed = LevelReload.Apply(levels);
+            contentError = null;
+            runtime.Log(placed ? $"Content reloaded at frame {runtime.Time.FrameCount}: the level is placed again" : $"Content reloaded at frame {runtime.Time.FrameCount}: the next level set-up uses it");
+        }
+        catch (TemplateException ex)
+        {
+            contentError = ex.Message;
+            runtime.Log($"Content not reloaded at frame {runtime.Time.FrameCount}: {ex.Message}");
+        }
     }
 
     /// <summary>
@@ -260,7 +300,8 @@ internal sealed class DesktopHost : IDisposable
         var height = Raylib.GetScreenHeight();
         var nudge = haptics.Offset();
         courtStill = sceneRenderer.IsStill(runtime.Scene, nudge);
-        uiStill = uiRenderer.IsStill(runtime.Scene, runtime.DebugLabels, height) && ReferenceEquals(drawnNotice, runtime.Platform.Storage.Problem);
+        uiStill = uiRenderer.IsStill(runtime.Scene, runtime.DebugLabels, height) && ReferenceEquals(drawnNotice, runtime.Platform.Storage.Problem)
+            && ReferenceEquals(drawnContentError, contentError);
         var pictureChanged = !(courtStill && uiStill);
         var capturing = capture.HasPending || (options.Screenshot != null && !screenshotWritten && options.Frames is int max && runtime.Time.FrameCount >= max);
         var minimised = Raylib.IsWindowMinimized();
@@ -325,6 +366,11 @@ internal sealed class DesktopHost : IDisposable
         uiRenderer.DrawDebugLabels(runtime.DebugLabels);
         drawnNotice = runtime.Platform.Storage.Problem;
         StorageNoticeView.Draw(drawnNotice, Raylib.GetScreenWidth(), height);
+        drawnContentError = contentError;
+        if (drawnContentError != null)
+        {
+            ContentErrorWindow.DrawOverlay(drawnContentError, Raylib.GetScreenWidth());
+        }
     }
 
     private bool Capture(string absolutePath)

@@ -35,6 +35,7 @@ public static class ProcessWideState
         ["MaxAdController._HideBanner"] = "reset",
         ["BasketballDetection.OnBasketballScored"] = "reset",
         ["GameFlow.<State>k__BackingField"] = "reset",
+        ["DataManager.<PinnedLevel>k__BackingField"] = "reset",
         ["Helper.rng"] = "reset",
         ["Helper.fallbackGlobal"] = "reset",
         ["GenericS`1.instance"] = "a cache checked against the current runtime's scene on every access",
@@ -51,6 +52,7 @@ public static class ProcessWideState
         MaxAdController.ResetHandlers();
         BasketballDetection.OnBasketballScored = null;
         GameFlow.State = GameState.GAME;
+        DataManager.PinnedLevel = null;
         Helper.ResetGenerators();
     }
 }
