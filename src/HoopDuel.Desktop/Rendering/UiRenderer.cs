@@ -209,6 +209,11 @@ internal sealed class UiRenderer : IDisposable
                     shadows.Draw(rect, radiusPx, color.A);
                 }
 
+                if (item.Highlighted)
+                {
+                    DrawHighlight(rect, roundness, color.A);
+                }
+
                 Raylib.DrawRectangleRounded(rect, roundness, 12, ray);
             }
             else
@@ -226,6 +231,16 @@ internal sealed class UiRenderer : IDisposable
         {
             Raylib.EndScissorMode();
         }
+    }
+
+    // The button the keys or the pad would press: a thick warm ring around it, readable on any panel.
+    private static void DrawHighlight(Rectangle rect, float roundness, float alpha)
+    {
+        const float Grow = 7f;
+        var ring = new Rectangle(rect.X - Grow, rect.Y - Grow, rect.Width + (2f * Grow), rect.Height + (2f * Grow));
+        Raylib.DrawRectangleRounded(ring, roundness, 12, new RayColor(27, 42, 73, (int)(255 * alpha)));
+        var inner = new Rectangle(ring.X + 2f, ring.Y + 2f, ring.Width - 4f, ring.Height - 4f);
+        Raylib.DrawRectangleRounded(inner, roundness, 12, new RayColor(255, 209, 102, (int)(255 * alpha)));
     }
 
     private Font FontFor(bool bold) => bold ? fonts.Bold : fonts.Regular;

@@ -1,12 +1,13 @@
 using HoopDuel.Game.Duel;
 using HoopDuel.Game.Helpers;
+using HoopDuel.Game.Options;
 using HoopDuel.Game.Services;
 
 namespace HoopDuel.Game.Flow;
 
 /// <summary>
-/// The one owner of the game's process-wide state: the static handler lists, the game state and the
-/// helper's generators. Whatever runs more than one game after another in one process (the test suite,
+/// The one owner of the game's process-wide state: the static handler lists, the game state, the
+/// helper's generators and the player's options. Whatever runs more than one game after another in one process (the test suite,
 /// the balance runner) calls <see cref="Reset"/> between them, so that no run hears another's events or
 /// draws from another's seed. A test compares <see cref="Fields"/> with every static field the
 /// assemblies hold, so a new one cannot be forgotten here.
@@ -54,5 +55,6 @@ public static class ProcessWideState
         GameFlow.State = GameState.GAME;
         DataManager.PinnedLevel = null;
         Helper.ResetGenerators();
+        GameOptions.Current.ResetToDefaults();
     }
 }
