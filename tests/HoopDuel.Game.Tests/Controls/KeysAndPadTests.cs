@@ -424,4 +424,37 @@ public class KeysAndPadTests
         Assert.True(p.Menu.IsOpen);
         Assert.Contains(expected, p.Menu.Foot.Text, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_prompts_follow_the_device_used_last_and_the_bindings()
+    {
+        using var p = new Play();
+        var prompts = new List<DevicePrompt>();
+        p.Run.Scene.FindAll(prompts);
+        var start = prompts.Single(d => d.kind == "start");
+        var aim = prompts.Single(d => d.kind == "aim");
+        p.Run.Run(1);
+        Assert.Equal("Tap to start", start.text!.Text);
+        Assert.True(aim.pointerOnly!.ActiveSelf);
+
+        p.Keys(Key.Tab);
+        Assert.Equal("Press [Space] to start", start.text.Text);
+        Assert.Contains("[Space] shoots", aim.text!.Text, StringComparison.Ordinal);
+        Assert.False(aim.pointerOnly.ActiveSelf);
+
+        p.Pad(PadButton.Y);
+        Assert.Equal("Press [A] to start", start.text.Text);
+        Assert.Equal("Left stick aims, [A] shoots", aim.text.Text);
+
+        Assert.True(GameOptions.Current.Bindings.TryBindPad(GameAction.Shoot, PadButton.X, out _));
+        p.Run.Run(1);
+        Assert.Equal("Press [X] to start", start.text.Text);
+
+        p.Input.MoveTo(new Vector2(100, 100));
+        p.Run.Run(1);
+        p.Input.MoveTo(new Vector2(300, 300));
+        p.Run.Run(1);
+        Assert.Equal("Tap to start", start.text.Text);
+        Assert.True(aim.pointerOnly.ActiveSelf);
+    }
 }
