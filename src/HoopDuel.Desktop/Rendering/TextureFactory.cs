@@ -4,7 +4,7 @@ namespace HoopDuel.Desktop.Rendering;
 
 /// <summary>
 /// Makes the game's textures from code, so no art files are needed: the wooden floor, the ball's seams, the
-/// backboard, the aiming arrow, a soft dot for particles and shadows, and the progress marks. Textures that a colour tints (seams, arrow,
+/// backboard, the aiming arrow, a soft dot for particles and shadows, the progress marks and the crowd in the stands. Textures that a colour tints (seams, arrow,
 /// dot) are drawn in greys on white; the others carry the palette's colours themselves.
 /// </summary>
 internal sealed class TextureFactory : IDisposable
@@ -19,7 +19,7 @@ internal sealed class TextureFactory : IDisposable
     public const string Pointer = "pointer";
     public const string CheckDot = "dot-check";
     public const string NextDot = "dot-next";
-    public const string Seats = "seats";
+    public const string Crowd = "crowd";
 
     /// <summary>Every texture the factory makes, in the order they are uploaded.</summary>
     public static IReadOnlyList<TextureRecipe> Recipes { get; } =
@@ -34,7 +34,7 @@ internal sealed class TextureFactory : IDisposable
         new(Pointer, 128, 128, false, TexturePixels.PointerPixel),
         new(CheckDot, 128, 128, true, TexturePixels.CheckDotPixel),
         new(NextDot, 128, 128, true, TexturePixels.NextDotPixel),
-        new(Seats, 256, 128, true, TexturePixels.SeatsPixel),
+        new(Crowd, TexturePixels.CrowdSeats * TexturePixels.CrowdCell, 2 * TexturePixels.CrowdRow, true, TexturePixels.CrowdPixel),
     ];
 
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);

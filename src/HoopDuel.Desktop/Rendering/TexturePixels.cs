@@ -307,28 +307,77 @@ internal static class TexturePixels
         return MathF.Sqrt((px * px) + (py * py));
     }
 
+    /// <summary>Shirts of the crowd: bright, varied, and none of them the balls' own orange or purple.</summary>
+    private static readonly EngineColor[] Shirts =
+    [
+        EngineColor.FromHex("#EF476F"), EngineColor.FromHex("#06D6A0"), EngineColor.FromHex("#FFD166"), EngineColor.FromHex("#118AB2"),
+        EngineColor.FromHex("#F4F1DE"), EngineColor.FromHex("#E63946"), EngineColor.FromHex("#8AC926"), EngineColor.FromHex("#3D405B"),
+        EngineColor.FromHex("#FFFFFF"), EngineColor.FromHex("#2A9D8F"),
+    ];
+
+    private static readonly EngineColor[] Skins =
+    [
+        EngineColor.FromHex("#F1C27D"), EngineColor.FromHex("#E0AC69"), EngineColor.FromHex("#C68642"), EngineColor.FromHex("#8D5524"), EngineColor.FromHex("#FFDBAC"),
+    ];
+
+    private static readonly EngineColor[] Hair =
+    [
+        EngineColor.FromHex("#2B1B10"), EngineColor.FromHex("#5A3825"), EngineColor.FromHex("#C9A15B"), EngineColor.FromHex("#1B1B1B"), EngineColor.FromHex("#8E8E8E"),
+    ];
+
+    /// <summary>Seats across the crowd texture; each is <see cref="CrowdCell"/> pixels wide.</summary>
+    public const int CrowdSeats = 32;
+
+    /// <summary>Width of one seat in the crowd texture, in pixels.</summary>
+    public const int CrowdCell = 32;
+
+    /// <summary>Height of one row of the crowd texture (the calm row above, the cheering row below), in pixels.</summary>
+    public const int CrowdRow = 64;
+
     /// <summary>
-    /// Arena seating for the tiers behind the court, tinted by the tier's colour: a row of seat backs with a
-    /// spectator's round head above most of them in one of the palette's colours, all muted.
+    /// A row of spectators on a clear ground, each a head with hair over a body in a shirt of its own; the upper half
+    /// sits still, the lower half is the same people on their feet with their arms up. A few seats stay empty.
     /// </summary>
-    public static (float, float, float, float) SeatsPixel(int x, int y)
+    public static (float, float, float, float) CrowdPixel(int x, int y)
     {
-        const int seat = 32;
-        var (cell, cx, cy) = (x / seat, (x % seat) + 0.5f, (y % 64) + 0.5f);
-        var row = y / 64;
-        var back = cx > 5f && cx < seat - 5f && cy > 38f && cy < 58f;
-        var headDx = cx - (seat * 0.5f);
-        var headDy = cy - 26f;
-        var seated = Hash(cell, row) > 0.3f;
-        var head = seated && ((headDx * headDx) + (headDy * headDy)) < 64f;
-        var body = seated && MathF.Abs(headDx) < 9f && cy > 32f && cy < 44f;
-        if (head || body)
+        var cell = x / CrowdCell;
+        var cheering = y >= CrowdRow;
+        var (cx, cy) = ((x % CrowdCell) + 0.5f, (y % CrowdRow) + 0.5f);
+        if (Hash(cell, 11) < 0.12f)
         {
-            var pick = (int)(Hash(cell * 7, row + 3) * 5f);
-            var c = pick switch { 0 => MarkColor, 1 => WoodColor, 2 => SkyBottom, 3 => BoardColor, _ => SkyTop };
-            return (0.55f + (c.R * 0.3f), 0.55f + (c.G * 0.3f), 0.55f + (c.B * 0.3f), 1f);
+            return (0f, 0f, 0f, 0f);
         }
 
-        return back ? (0.8f, 0.82f, 0.86f, 1f) : (0.66f, 0.68f, 0.74f, 1f);
+        // People differ a little in size and sit a little off the seat's middle.
+        var lift = cheering ? 7f : 0f;
+        var mid = (CrowdCell * 0.5f) + ((Hash(cell, 13) - 0.5f) * 4f);
+        var scale = 0.9f + (0.2f * Hash(cell, 17));
+        var (headX, headY, headR) = (mid, 64f - (44f * scale) - lift, 6.2f * scale);
+        var shirt = Shirts[(int)(Hash(cell, 5) * Shirts.Length) % Shirts.Length];
+        var skin = Skins[(int)(Hash(cell, 9) * Skins.Length) % Skins.Length];
+        var hair = Hair[(int)(Hash(cell, 19) * Hair.Length) % Hair.Length];
+        var (dx, dy) = (cx - headX, cy - headY);
+        var head = (dx * dx) + (dy * dy);
+        if (head < headR * headR)
+        {
+            // Hair covers the top of the head; a slight shade under the chin.
+            var c = dy < -headR * 0.35f ? hair : skin;
+            var shade = dy > headR * 0.55f ? 0.85f : 1f;
+            return (c.R * shade, c.G * shade, c.B * shade, 1f);
+        }
+
+        var shoulders = headY + headR + 1.5f;
+        var halfBody = 8.5f * scale;
+        var bx = MathF.Abs(cx - mid);
+        var body = cy > shoulders && cy < 64f && bx < halfBody - MathF.Max(0f, 3f - (cy - shoulders));
+        var arm = cheering && cy > headY - 10f && cy < shoulders + 6f && MathF.Abs(bx - halfBody + 1.5f) < 1.8f;
+        if (body || arm)
+        {
+            // Light from above: the shirt darkens towards the waist.
+            var shade = 1f - (0.25f * Math.Clamp((cy - shoulders) / 30f, 0f, 1f));
+            return (shirt.R * shade, shirt.G * shade, shirt.B * shade, 1f);
+        }
+
+        return (0f, 0f, 0f, 0f);
     }
 }
