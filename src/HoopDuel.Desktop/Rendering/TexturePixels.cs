@@ -240,23 +240,33 @@ internal static class TexturePixels
         return edge || (inSquare && !inHole) ? (mark.R, mark.G, mark.B, 1f) : (board.R, board.G, board.B, 1f);
     }
 
+    /// <summary>
+    /// The aiming arrow, white inside a dark rim so that it reads on pale walls and wood alike; a tint colours the
+    /// white and leaves the rim dark. The tip is at the top row; the sprite's pivot is its bottom centre.
+    /// </summary>
     public static (float, float, float, float) ArrowPixel(int x, int y)
     {
-        // The tip is at the top row; the sprite's pivot is its bottom centre.
-        const float half = 32f;
-        var dx = MathF.Abs(x + 0.5f - half);
-        const float headLength = 80f;
-        bool inside;
-        if (y < headLength)
+        const float rim = 6f;
+        if (!InArrow(x, y))
         {
-            inside = dx <= half * (y / headLength);
-        }
-        else
-        {
-            inside = dx <= 11f;
+            return (1f, 1f, 1f, 0f);
         }
 
-        return inside ? (1f, 1f, 1f, 1f) : (1f, 1f, 1f, 0f);
+        var inner = InArrow(x - rim, y) && InArrow(x + rim, y) && InArrow(x, y - rim) && InArrow(x, y + rim);
+        return inner ? (1f, 1f, 1f, 1f) : (0.11f, 0.16f, 0.29f, 0.95f);
+    }
+
+    private static bool InArrow(float x, float y)
+    {
+        const float half = 32f;
+        const float headLength = 80f;
+        if (x < 0f || x >= 64f || y < 0f || y >= 256f)
+        {
+            return false;
+        }
+
+        var dx = MathF.Abs(x + 0.5f - half);
+        return y < headLength ? dx <= half * (y / headLength) : dx <= 13f;
     }
 
     public static (float, float, float, float) DotPixel(int x, int y)
