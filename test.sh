@@ -4,7 +4,7 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 
-packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 libx11-6 fonts-dejavu-core pulseaudio pulseaudio-utils)
+packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 libx11-6 fonts-dejavu-core pulseaudio pulseaudio-utils xdotool x11-apps)
 if command -v dpkg-query >/dev/null 2>&1; then
     missing=()
     for p in "${packages[@]}"; do

@@ -5,7 +5,9 @@ using HoopDuel.Desktop.Settings;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Input;
 using HoopDuel.Engine.Platform;
+using HoopDuel.Engine.Rendering;
 using HoopDuel.Engine.Templates;
+using HoopDuel.Game.Art;
 using Raylib_cs;
 
 namespace HoopDuel.Desktop;
@@ -20,8 +22,8 @@ namespace HoopDuel.Desktop;
 internal sealed class DesktopHost : IDisposable
 {
     // Parsed once: the draw loop runs every frame and the colours never change.
-    private static readonly Raylib_cs.Color SkyTop = TexturePixels.SkyTop.ToRay();
-    private static readonly Raylib_cs.Color SkyBottom = TexturePixels.SkyBottom.ToRay();
+    private static readonly Raylib_cs.Color SkyTop = GameTextures.SkyTop.ToRay();
+    private static readonly Raylib_cs.Color SkyBottom = GameTextures.SkyBottom.ToRay();
     private readonly DesktopOptions options;
     private readonly CameraNudgeHaptics haptics = new();
     private readonly PendingScreenCapture capture = new();
@@ -32,8 +34,13 @@ internal sealed class DesktopHost : IDisposable
     private readonly TextureFactory textures;
     private readonly SceneRenderer sceneRenderer;
     private readonly UiRenderer uiRenderer;
-    private readonly SystemClock clock = new();
+    private readonly IClock clock;
+
+    // Runs with a frame count step a fixed 1/60 s a frame as headless runs do, so what they show depends on
+    // the frame, never on how fast the machine drew the ones before.
+    private readonly ManualClock? fixedStep;
     private readonly StartupStages startup = new();
+    private readonly ClickEdges clicks;
     private int appliedFrameRate;
     private bool paused;
     private bool screenshotWritten;
@@ -41,6 +48,8 @@ internal sealed class DesktopHost : IDisposable
     private DesktopHost(DesktopOptions options)
     {
         this.options = options;
+        fixedStep = options.Frames != null ? new ManualClock() : null;
+        clock = fixedStep != null ? fixedStep : new SystemClock();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         sound = RaylibSound.Open(new ConsoleLog());
@@ -49,8 +58,8 @@ internal sealed class DesktopHost : IDisposable
         // The scene needs no window, and opening one mostly waits on the display: both go on at once.
         var loading = Task.Run(() => startup.Beside("scene load", () => Session.Create(options, clock, _ => capture, haptics, screen, sound)));
         var rasterising = Task.Run(() => startup.Beside("font atlases", Fonts.Rasterise));
-        var painting = Task.Run(() => startup.Beside("texture pixels", () => TexturePixels.BuildAll(TextureFactory.Recipes)));
-        var icon = Task.Run(() => startup.Beside("icon", () => WindowIcon.Pixels(WindowIcon.WindowSize)));
+        var painting = Task.Run(() => startup.Beside("texture pixels", () => TexturePixels.BuildAll(GameTextures.Recipes)));
+        var icon = Task.Run(() => startup.Beside("icon", () => GameIcon.Pixels(WindowIcon.WindowSize)));
         // Hidden until it has its remembered place and size, so it does not jump on the desktop.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, "HoopDuel");
@@ -59,6 +68,7 @@ internal sealed class DesktopHost : IDisposable
 
         // Esc belongs to the game's pause menu, not to a silent exit.
         Raylib.SetExitKey(KeyboardKey.Null);
+        clicks = ClickEdges.Install();
         ApplyFrameRate(60);
         startup.Mark("window");
 
@@ -139,15 +149,19 @@ internal sealed class DesktopHost : IDisposable
     {
         using var signals = new ShutdownSignals(runtime);
         var frames = 0;
+
+        // The runtime was built while the window opened: that time is start-up, not play.
+        runtime.RestartFrameClock();
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
-            InputFeeder.Feed(runtime.Input.Next, pointer: !options.Autoplay);
+            InputFeeder.Feed(runtime.Input.Next, clicks, pointer: !options.Autoplay);
             if (runtime.Input.Next.KeysPressed.Contains(Key.F11))
             {
                 screen.FullScreen = !screen.FullScreen;
             }
 
             FollowFocus();
+            fixedStep?.Advance(HeadlessHost.FrameSeconds);
             haptics.Now = clock.Seconds;
             runtime.Frame();
             startup.FirstFrameDrawn(runtime.Log);

@@ -1,5 +1,6 @@
 using HoopDuel.Desktop.Settings;
 using HoopDuel.Engine.Platform;
+using HoopDuel.Engine.Storage;
 
 namespace HoopDuel.Desktop.Tests;
 

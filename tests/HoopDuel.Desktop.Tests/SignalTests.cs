@@ -11,7 +11,8 @@ public sealed partial class SignalTests : IDisposable
     private const int SIGHUP = 1;
     private const int SIGINT = 2;
     private const int SIGTERM = 15;
-    private const int NoSuchProcess = 3;
+    private const int SIGCONT = 18;
+    private const int SIGSTOP = 19;
 
     private readonly string folder = Directory.CreateTempSubdirectory("hoopduel-signal-").FullName;
 
@@ -30,18 +31,24 @@ public sealed partial class SignalTests : IDisposable
         var run = LaunchGame(["--headless", "--autoplay", "--seed", "1", "--data-dir", data], null);
         AwaitLevel(run, data, 3);
 
-        // A second signal while the first one's quit runs must change nothing. On a busy machine the quit
-        // may already be over when it is sent, so a run that is gone by then is no failure.
-        // The runtime hands signals to their handlers on pool threads, so two sent at once may be handled in
-        // either order: the second goes only once the first has been taken.
+        // A second signal while the first one's quit runs must change nothing. The run is stopped while
+        // both are sent, so that both reach the living process the moment it goes on and the second surely
+        // comes before its end (a signal without a handler would end it with the signal's exit code); they
+        // are of two kinds, as two pending signals of one kind would count as one. The runtime hands signals
+        // to their handlers on pool threads, so either may be taken first, and the second one's handler may
+        // not get to its log line before the process is over.
+        var second = signal == SIGTERM ? SIGHUP : SIGTERM;
+        Assert.Equal(0, Kill(run.Process.Id, SIGSTOP));
         Assert.Equal(0, Kill(run.Process.Id, signal));
-        AwaitOutput(run, $"{name}: quitting");
-        var second = Kill(run.Process.Id, SIGTERM);
-        Assert.True(second == 0 || Marshal.GetLastPInvokeError() == NoSuchProcess, $"kill failed: errno {Marshal.GetLastPInvokeError()}");
+        Assert.Equal(0, Kill(run.Process.Id, second));
+        Assert.Equal(0, Kill(run.Process.Id, SIGCONT));
         var (exit, stdout) = Finish(run);
 
         Assert.True(exit == 0, $"exit {exit}\n{stdout}");
-        Assert.Single(stdout.Split('\n'), line => line.Trim() == $"{name}: quitting");
+        var lines = stdout.Split('\n').Select(l => l.Trim()).ToList();
+        string[] names = [name, NameOf(second)];
+        Assert.Single(lines, l => names.Any(n => l == $"{n}: quitting"));
+        Assert.True(lines.Count(l => names.Any(n => l == $"{n}: already quitting")) <= 1, stdout);
         AssertSaveHoldsTheLastStartedLevel(data);
     }
 
@@ -75,6 +82,13 @@ public sealed partial class SignalTests : IDisposable
             server.Process.Dispose();
         }
     }
+
+    private static string NameOf(int signal) => signal switch
+    {
+        SIGHUP => "SIGHUP",
+        SIGINT => "SIGINT",
+        _ => "SIGTERM",
+    };
 
     private sealed record Running(Process Process, System.Text.StringBuilder Stdout);
 
@@ -129,23 +143,6 @@ public sealed partial class SignalTests : IDisposable
             }
 
             Thread.Sleep(50);
-        }
-    }
-
-    private static void AwaitOutput(Running run, string line)
-    {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < TimeSpan.FromSeconds(30))
-        {
-            lock (run.Stdout)
-            {
-                if (run.Stdout.ToString().Contains(line, StringComparison.Ordinal))
-                {
-                    return;
-                }
-            }
-
-            Thread.Sleep(5);
         }
     }
 

@@ -1,4 +1,4 @@
-using HoopDuel.Desktop.Audio;
+using HoopDuel.Game.Audio;
 using Xunit.Abstractions;
 
 namespace HoopDuel.Desktop.Tests;

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using HoopDuel.Desktop.Audio;
+using HoopDuel.Game.Audio;
 
 namespace HoopDuel.Benchmarks.Audio;
 

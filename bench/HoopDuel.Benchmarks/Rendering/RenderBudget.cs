@@ -5,6 +5,7 @@ using HoopDuel.Desktop.Platform;
 using HoopDuel.Desktop.Rendering;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Rendering;
+using HoopDuel.Game.Art;
 using HoopDuel.Game.Flow;
 using Raylib_cs;
 
@@ -37,7 +38,7 @@ internal static class RenderBudget
         var rough = new List<double>();
         var bare = new List<double>();
         var noUi = new List<double>();
-        using (var textures = new TextureFactory(_ => { }, TexturePixels.BuildAll(TextureFactory.Recipes)))
+        using (var textures = new TextureFactory(_ => { }, TexturePixels.BuildAll(GameTextures.Recipes)))
         using (var scene = new SceneRenderer(textures))
         using (var ui = new UiRenderer(textures, new Fonts(Fonts.Rasterise(), _ => { })))
         using (var meshes = new PrimitiveMeshes())
@@ -79,7 +80,7 @@ internal static class RenderBudget
             scene.SmoothEdges = way is 0 or 3;
             sw.Restart();
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(TexturePixels.SkyTop.ToRay());
+            Raylib.ClearBackground(GameTextures.SkyTop.ToRay());
             if (useBare)
             {
                 DrawBare(runtime.Scene, textures, meshes);

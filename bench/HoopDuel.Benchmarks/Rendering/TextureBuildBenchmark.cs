@@ -1,10 +1,11 @@
 using BenchmarkDotNet.Attributes;
-using HoopDuel.Desktop.Rendering;
+using HoopDuel.Engine.Rendering;
+using HoopDuel.Game.Art;
 
 namespace HoopDuel.Benchmarks.Rendering;
 
 /// <summary>
-/// The pixels (with their mipmap chains) of every procedural texture the desktop makes at start-up: all of
+/// The pixels (with their mipmap chains) of every procedural texture the game makes at start-up: all of
 /// them shared out over the cores in one pass, against one texture after the other on one thread.
 /// </summary>
 [MemoryDiagnoser]
@@ -14,7 +15,7 @@ public class TextureBuildBenchmark
     public int OneAfterTheOther()
     {
         var bytes = 0;
-        foreach (var recipe in TextureFactory.Recipes)
+        foreach (var recipe in GameTextures.Recipes)
         {
             bytes += TexturePixels.Build(recipe).Length;
         }
@@ -26,7 +27,7 @@ public class TextureBuildBenchmark
     public int AllInParallel()
     {
         var bytes = 0;
-        foreach (var pixels in TexturePixels.BuildAll(TextureFactory.Recipes))
+        foreach (var pixels in TexturePixels.BuildAll(GameTextures.Recipes))
         {
             bytes += pixels.Length;
         }

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using HoopDuel.Engine.Audio;
 using HoopDuel.Engine.Platform;
+using HoopDuel.Game.Audio;
 using Raylib_cs;
 
 namespace HoopDuel.Desktop.Audio;

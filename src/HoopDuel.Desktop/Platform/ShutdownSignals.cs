@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using HoopDuel.Engine.Core;
+using HoopDuel.Engine.Platform;
 
 namespace HoopDuel.Desktop.Platform;
 
@@ -19,6 +20,7 @@ internal sealed class ShutdownSignals : IDisposable
     private static readonly object Gate = new();
     private static List<PosixSignalRegistration>? registrations;
     private static Runtime? listener;
+    private static ILogSink? log;
     private static int received;
 
     public ShutdownSignals(Runtime runtime)
@@ -26,6 +28,7 @@ internal sealed class ShutdownSignals : IDisposable
         lock (Gate)
         {
             listener = runtime;
+            log = runtime.Platform.Log;
             received = 0;
             registrations ??= [.. new[] { PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGINT }.Select(s => PosixSignalRegistration.Create(s, OnSignal))];
         }
@@ -44,11 +47,16 @@ internal sealed class ShutdownSignals : IDisposable
         context.Cancel = true;
         lock (Gate)
         {
-            // The log line is for the first signal only; later ones are absorbed while the quit runs.
-            if (listener is { } runtime && ++received == 1)
+            // The first signal quits; later ones, and any that comes once the loop is over, are absorbed
+            // while the quit runs, and say so.
+            if (++received == 1 && listener is { } runtime)
             {
                 runtime.Log($"{context.Signal}: quitting");
                 runtime.RequestQuit();
+            }
+            else
+            {
+                log?.Write($"{context.Signal}: already quitting");
             }
         }
     }

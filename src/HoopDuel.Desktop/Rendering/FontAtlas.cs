@@ -1,3 +1,4 @@
+using HoopDuel.Engine.Rendering;
 using Raylib_cs;
 
 namespace HoopDuel.Desktop.Rendering;

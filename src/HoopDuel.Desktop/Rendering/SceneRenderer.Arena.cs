@@ -1,6 +1,7 @@
 using System.Numerics;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Rendering;
+using HoopDuel.Game.Art;
 using Raylib_cs;
 
 namespace HoopDuel.Desktop.Rendering;
@@ -64,9 +65,9 @@ internal sealed partial class SceneRenderer
             return;
         }
 
-        var crowd = textures.Get(TextureFactory.Crowd);
-        const float seatWidth = PersonHeight * TexturePixels.CrowdCell / TexturePixels.CrowdRow;
-        const float repeat = seatWidth * TexturePixels.CrowdSeats;
+        var crowd = textures.Get(GameTextures.Crowd);
+        const float seatWidth = PersonHeight * GameTextures.CrowdCell / GameTextures.CrowdRow;
+        const float repeat = seatWidth * GameTextures.CrowdSeats;
         Rlgl.SetTexture(crowd.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         foreach (var arena in arenas)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HoopDuel.Engine.Rendering;
+using HoopDuel.Game.Art;
 using Raylib_cs;
 
 namespace HoopDuel.Desktop.Rendering;
@@ -34,7 +35,7 @@ internal sealed partial class SceneRenderer
             return;
         }
 
-        var dot = textures.Get(TextureFactory.SoftDot);
+        var dot = textures.Get(GameTextures.SoftDot);
         Rlgl.SetTexture(dot.Id);
         Rlgl.Begin((int)DrawMode.Quads);
         var surfaces = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(receivers);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Rendering;
+using HoopDuel.Game.Art;
 using Raylib_cs;
 using EngineCamera = HoopDuel.Engine.Rendering.Camera;
 
@@ -31,8 +32,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private const float TuckIn = 0.002f;
 
     // The background gradient of the art direction, behind the court.
-    private static readonly Raylib_cs.Color SkyTop = TexturePixels.SkyTop.ToRay();
-    private static readonly Raylib_cs.Color SkyBottom = TexturePixels.SkyBottom.ToRay();
+    private static readonly Raylib_cs.Color SkyTop = GameTextures.SkyTop.ToRay();
+    private static readonly Raylib_cs.Color SkyBottom = GameTextures.SkyBottom.ToRay();
     private readonly List<MeshRenderer> meshList = [];
     private readonly List<MeshRenderer> seeThrough = [];
     private readonly List<SpriteRenderer> sprites = [];
@@ -387,7 +388,7 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         effects.Clear();
         scene.FindAll(effects);
-        var dot = textures.Get(TextureFactory.SoftDot);
+        var dot = textures.Get(GameTextures.SoftDot);
         for (var e = 0; e < effects.Count; e++)
         {
             var particles = effects[e].Particles;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using HoopDuel.Engine.Platform;
-using HoopDuel.Game.Flow;
+using HoopDuel.Engine.Storage;
 
 namespace HoopDuel.Desktop.Settings;
 

@@ -151,6 +151,14 @@ public sealed class Runtime
     /// <summary>Writes one line to the debug log.</summary>
     public void Log(string message) => Platform.Log.Write(message);
 
+    /// <summary>
+    /// Counts the next frame's time from now: what passed since the last frame (start-up before the first
+    /// frame, a long load inside one) is not played, so no frame jumps ahead by it. Hosts call it right
+    /// before their first frame; game code after a long load. A clock that stands still between frames
+    /// (a fixed step) is left as it is.
+    /// </summary>
+    public void RestartFrameClock() => lastClock = clock.Seconds;
+
     /// <summary>Runs one frame in the documented order.</summary>
     public void Frame()
     {

@@ -6,11 +6,24 @@ namespace HoopDuel.Engine.Input;
 /// The input of the current frame. The host writes into <see cref="Next"/>; at the start of each frame
 /// that becomes current. Pointer positions are pixels from the bottom-left corner.
 /// </summary>
+/// <remarks>
+/// A press and a release can both fall between two frames (a quick tap): then <see cref="PointerWentDown"/> and
+/// <see cref="PointerWentUp"/> are both true. With the button up at the end of the frame the press came first
+/// (a tap); with it down, the release came first (a quick let-go and press again).
+/// </remarks>
 public sealed class InputState
 {
+    // A pointer that moves less than this in a frame is a hand resting on the mouse, not a change of device.
+    private const float PointerMoveForDevice = 4f;
+
+    // A stick or trigger counts as used from this far on, so that a pad lying on the desk does not take over.
+    private const float PadUseForDevice = 0.5f;
+
     private readonly List<Touch> touches = [];
     private readonly List<Key> keys = [];
+    private readonly List<Key> keysHeld = [];
     private bool wasHeld;
+    private PadState lastPad;
 
     /// <summary>What the host fills for the coming frame.</summary>
     public InputFrame Next { get; } = new();
@@ -41,6 +54,30 @@ public sealed class InputState
 
     /// <summary>Whether the key was pressed this frame.</summary>
     public bool KeyPressed(Key key) => keys.Contains(key);
+
+    /// <summary>Whether the key is down.</summary>
+    public bool KeyHeld(Key key) => keysHeld.Contains(key);
+
+    /// <summary>The keys pressed this frame, in the order they went down.</summary>
+    public IReadOnlyList<Key> KeysPressed => keys;
+
+    /// <summary>The gamepad in use as it stands this frame.</summary>
+    public PadState Pad { get; private set; }
+
+    /// <summary>Whether the pad's button is down.</summary>
+    public bool PadHeld(PadButton button) => Pad.IsHeld(button);
+
+    /// <summary>Whether the pad's button went down this frame.</summary>
+    public bool PadPressed(PadButton button) => Pad.IsHeld(button) && !lastPad.IsHeld(button);
+
+    /// <summary>Whether the pad's button went up this frame.</summary>
+    public bool PadReleased(PadButton button) => !Pad.IsHeld(button) && lastPad.IsHeld(button);
+
+    /// <summary>
+    /// The device the player used last: a press or a clear move of the pointer, a key press, or a pad's button,
+    /// stick or trigger. Prompts follow it. The pointer until anything else is used.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
 
     /// <summary>Convenience for hosts and tests: the pointer goes down at a position.</summary>
     public void Press(Vector2 position)
@@ -87,9 +124,40 @@ public sealed class InputState
 
         keys.Clear();
         keys.AddRange(n.KeysPressed);
+        keysHeld.Clear();
+        keysHeld.AddRange(n.KeysHeld);
+        lastPad = Pad;
+        Pad = n.Pad.Connected ? n.Pad : PadState.None;
+        LastDevice = DeviceUsed(lastPosition) ?? LastDevice;
         n.PointerPressed = false;
         n.PointerReleased = false;
         n.Touches.Clear();
         n.KeysPressed.Clear();
+    }
+
+    private InputDevice? DeviceUsed(Vector2 lastPosition)
+    {
+        var pad = Pad;
+        var padButtons = pad.Held & ~lastPad.Held;
+        if (padButtons != PadButton.None
+            || (pad.LeftStick.Length() >= PadUseForDevice && lastPad.LeftStick.Length() < PadUseForDevice)
+            || (pad.RightStick.Length() >= PadUseForDevice && lastPad.RightStick.Length() < PadUseForDevice)
+            || (pad.RightTrigger >= PadUseForDevice && lastPad.RightTrigger < PadUseForDevice)
+            || (pad.LeftTrigger >= PadUseForDevice && lastPad.LeftTrigger < PadUseForDevice))
+        {
+            return InputDevice.Gamepad;
+        }
+
+        if (keys.Count > 0)
+        {
+            return InputDevice.Keyboard;
+        }
+
+        if (PointerWentDown || Vector2.Distance(PointerPosition, lastPosition) > PointerMoveForDevice)
+        {
+            return InputDevice.Pointer;
+        }
+
+        return null;
     }
 }

@@ -1,3 +1,5 @@
+using HoopDuel.Engine.Storage;
+
 namespace HoopDuel.Engine.Platform;
 
 /// <summary>

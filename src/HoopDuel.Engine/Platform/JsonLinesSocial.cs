@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using HoopDuel.Engine.Storage;
 
 namespace HoopDuel.Engine.Platform;
 

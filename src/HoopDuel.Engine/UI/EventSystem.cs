@@ -6,7 +6,8 @@ namespace HoopDuel.Engine.UI;
 /// <summary>
 /// Feeds the pointer to the UI once per frame and answers what lies under a screen point. A click is a
 /// press and a release on the same button (the topmost hit, or the button above it) while the button
-/// can be clicked; dragging off before the release cancels it. One event system per scene.
+/// can be clicked, also when both fall between two frames; dragging off before the release cancels it.
+/// One event system per scene.
 /// </summary>
 public sealed class EventSystem : Component
 {
@@ -84,6 +85,19 @@ public sealed class EventSystem : Component
 
         // One hit test serves both the press and the check that the pointer is still on the button.
         var under = ButtonAt(input.PointerPosition);
+
+        // Both edges in one frame with the button down again: the release came first and ends the press before.
+        var releasedFirst = input.PointerWentUp && input.PointerWentDown && input.PointerHeld;
+        if (releasedFirst && pressed != null)
+        {
+            var before = pressed;
+            Release();
+            if (Component.Exists(before) && under == before && before.IsInteractable)
+            {
+                before.onClick.Invoke();
+            }
+        }
+
         if (input.PointerWentDown)
         {
             Release();
@@ -106,7 +120,7 @@ public sealed class EventSystem : Component
 
         var over = under == pressed;
         pressed.IsPressed = over && input.PointerHeld;
-        if (input.PointerWentUp)
+        if (input.PointerWentUp && !releasedFirst)
         {
             var b = pressed;
             Release();

@@ -38,6 +38,13 @@ public class SlideInput : Component
     protected override void OnFrame()
     {
         var input = Input;
+
+        // A release and a press again inside one frame: the slide held so far ends before the new one starts.
+        if (input.PointerWentUp && input.PointerWentDown && input.PointerHeld && isPressed)
+        {
+            End();
+        }
+
         if (input.PointerWentDown && !isPressed)
         {
             // The press itself carries no way yet, so it reports no drag.
@@ -54,11 +61,17 @@ public class SlideInput : Component
             onDrag.Invoke(dragVector);
         }
 
-        if (input.PointerWentUp && isPressed)
+        // Also a press and its release inside one frame: a quick tap, which shoots with the last drag.
+        if (input.PointerWentUp && isPressed && !input.PointerHeld)
         {
-            isPressed = false;
-            dragVector = Vector2.Zero;
-            onRelease.Invoke();
+            End();
         }
+    }
+
+    private void End()
+    {
+        isPressed = false;
+        dragVector = Vector2.Zero;
+        onRelease.Invoke();
     }
 }

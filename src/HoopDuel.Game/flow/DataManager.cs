@@ -1,5 +1,5 @@
 using System.Globalization;
-using HoopDuel.Engine.Platform;
+using HoopDuel.Engine.Storage;
 
 namespace HoopDuel.Game.Flow;
 

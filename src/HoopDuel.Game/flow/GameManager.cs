@@ -45,6 +45,9 @@ public class GameManager : GenericS<GameManager>
     {
         var template = Alllevels!.levels![_lvlnum];
         C_lvl = template.Place(Scene);
+
+        // Placing a level can take longer than a frame on the wall clock; play starts once it is there.
+        Runtime.RestartFrameClock();
         CustomScriptOfGameAnalytics.Instance.levelStartEvent();
     }
 

@@ -1,4 +1,5 @@
 using HoopDuel.Desktop.Rendering;
+using HoopDuel.Engine.Rendering;
 using Raylib_cs;
 
 namespace HoopDuel.Desktop.Tests.Rendering;

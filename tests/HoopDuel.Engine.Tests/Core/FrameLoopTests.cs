@@ -75,6 +75,38 @@ public class FrameLoopTests
         Assert.Equal(2, time.FrameCount);
     }
 
+    private sealed class SlowLoad : Component
+    {
+        public ManualClock? Clock { get; set; }
+
+        protected override void OnFirstFrame()
+        {
+            // A load that takes two seconds of wall time inside a frame.
+            Clock!.Advance(2.0);
+            Runtime.RestartFrameClock();
+        }
+    }
+
+    [Fact]
+    public void Time_spent_before_the_first_frame_or_inside_a_long_load_is_not_played()
+    {
+        var time = t.Runtime.Time;
+
+        // Start-up: the runtime is built long before its host's first frame.
+        t.Clock.Advance(3.0);
+        t.Runtime.RestartFrameClock();
+        t.Frames(1, 0.016);
+        Assert.Equal(0.016f, time.DeltaTime, 5);
+
+        var o = new SceneObject("loader");
+        o.AddComponent<SlowLoad>().Clock = t.Clock;
+        t.Scene.Add(o);
+        t.Frames(1, 0.016);
+        t.Frames(1, 0.016);
+        Assert.Equal(0.016f, time.DeltaTime, 5);
+        Assert.Equal(0.048, time.GameTime, 5);
+    }
+
     [Fact]
     public void Posted_work_and_real_time_waits_run_on_the_main_thread_inside_a_frame()
     {

@@ -9,13 +9,16 @@ public class ClickTests
     private static readonly Vector2 Off = new(100, 100);
 
     // Each step runs one frame: down, move or up at a point on or off the button; "tap" is a press
-    // and a release within one frame; "pressed" and "idle" check the button's look in between.
+    // and a release within one frame, "again" a release and a new press within one frame; "pressed" and
+    // "idle" check the button's look in between.
     [Theory]
     [InlineData(1, "down on", "pressed", "up on")]
     [InlineData(0, "down on", "move off", "idle", "up off")]
     [InlineData(1, "down on", "move off", "move on", "pressed", "up on")]
     [InlineData(0, "down off", "move on", "idle", "up on")]
     [InlineData(1, "tap on")]
+    [InlineData(2, "down on", "again on", "pressed", "up on")]
+    [InlineData(1, "down off", "again on", "pressed", "up on")]
     public void A_click_is_a_press_and_a_release_on_the_same_button(int clicks, params string[] steps)
     {
         var (h, button) = BuildButton();
@@ -41,6 +44,10 @@ public class ClickTests
                     break;
                 case "up":
                     input.Release(at);
+                    break;
+                case "again":
+                    input.Release(at);
+                    input.Press(at);
                     break;
                 default:
                     input.Press(at);

@@ -142,6 +142,37 @@ public class ShotControlTests
         Assert.Equal((1, 1, 2), (presses, releases, drags.Count));
     }
 
+    [Fact]
+    public void Edges_that_fall_between_two_frames_still_make_a_press_and_a_release()
+    {
+        using var world = new DuelWorld();
+        var slide = world.Place(new SlideInput(), "Slide");
+        var events = new List<string>();
+        slide.onPress.AddListener(() => events.Add("press"));
+        slide.onDrag.AddListener(_ => events.Add("drag"));
+        slide.onRelease.AddListener(() => events.Add("release"));
+        var input = world.Runtime.Input;
+        world.Frames(1);
+
+        // A tap inside one frame: the press and then its release.
+        input.Press(new Vector2(100, 100));
+        input.Release(new Vector2(100, 100));
+        world.Frames(1);
+        Assert.Equal(["press", "release"], events);
+        Assert.False(slide.IsPressed);
+
+        // Held, then let go and pressed again inside one frame: the old slide ends, a new one starts and stays.
+        events.Clear();
+        input.Press(new Vector2(100, 100));
+        world.Frames(1);
+        input.Release(new Vector2(100, 100));
+        input.Press(new Vector2(300, 300));
+        world.Frames(1);
+        world.Frames(1);
+        Assert.Equal(["press", "release", "press", "drag"], events);
+        Assert.True(slide.IsPressed);
+    }
+
     internal static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 

@@ -1,5 +1,4 @@
 using System.Formats.Nrbf;
-using HoopDuel.Engine.Platform;
 using HoopDuel.Game.Flow;
 
 namespace HoopDuel.Game.Tests.Flow;
@@ -106,58 +105,6 @@ public sealed class DataManagerTests : IDisposable
         Assert.Equal(
             ["010203", "040506"],
             kept.Select(f => Convert.ToHexString(File.ReadAllBytes(Path.Combine(world.DataFolder, f)))).Order(StringComparer.Ordinal));
-    }
-
-    [Fact]
-    public void A_save_interrupted_mid_write_leaves_the_previous_file_whole()
-    {
-        WriteSave(SaveBytes.Of(true, 3, 7, false));
-
-        var error = Assert.Throws<IOException>(() => AtomicFile.Replace(world.SavePath, 0, static (stream, _) =>
-        {
-            stream.Write(SaveBytes.Of(false, 0, 99, false).AsSpan(0, 40));
-            throw new IOException("disk full");
-        }));
-
-        Assert.Equal("disk full", error.Message);
-        Assert.Equal(SaveBytes.Of(true, 3, 7, false), File.ReadAllBytes(world.SavePath));
-        Assert.Equal(["GameData.Vq"], FilesInFolder());
-    }
-
-    [Theory]
-    [InlineData("pipe")]
-    [InlineData("device")]
-    [InlineData("folder")]
-    public void A_replacement_never_takes_the_place_of_what_is_not_a_plain_file(string kind)
-    {
-        if (!PutNotAFileAtSavePath(kind))
-        {
-            return;
-        }
-
-        var error = Assert.Throws<IOException>(() => AtomicFile.Replace(world.SavePath, 0, static (stream, _) => stream.Write(SaveBytes.Of(false, 0, 8, false))));
-
-        Assert.Equal("it is not a plain file", error.Message);
-        Assert.Equal(PathKind.NotAFile, PathProbe.KindOf(world.SavePath));
-        Assert.Equal(["GameData.Vq"], Directory.GetFileSystemEntries(world.DataFolder).Select(Path.GetFileName));
-    }
-
-    [Fact]
-    public void A_save_flushes_the_folder_once_the_new_file_has_taken_the_old_ones_place()
-    {
-        WriteSave(SaveBytes.Of(true, 3, 7, false));
-        var flushed = new List<(string Folder, byte[] Bytes, bool TempLeft)>();
-
-        AtomicFile.Replace(world.SavePath, 0, static (stream, _) => stream.Write(SaveBytes.Of(false, 0, 8, false)), folder =>
-            flushed.Add((folder, File.ReadAllBytes(world.SavePath), File.Exists(AtomicFile.TempPathFor(world.SavePath)))));
-
-        var (folder, bytes, tempLeft) = Assert.Single(flushed);
-        Assert.Equal(Path.GetFullPath(world.DataFolder), folder);
-        Assert.Equal(SaveBytes.Of(false, 0, 8, false), bytes);
-        Assert.False(tempLeft);
-
-        // The real flush of a real folder goes through without complaint.
-        PathProbe.FlushFolder(world.DataFolder);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
-using HoopDuel.Desktop.Rendering;
+using HoopDuel.Engine.Rendering;
 
-namespace HoopDuel.Desktop.Tests.Rendering;
+namespace HoopDuel.Engine.Tests.Rendering;
 
 public sealed class TexturePixelsTests
 {
@@ -16,11 +16,20 @@ public sealed class TexturePixelsTests
     [Fact]
     public void The_parallel_build_gives_the_same_bytes_as_building_one_texture_at_a_time()
     {
-        var all = TexturePixels.BuildAll(TextureFactory.Recipes);
+        // Heights that do not fill the last band of rows, with and without smaller levels.
+        TextureRecipe[] recipes =
+        [
+            new("a", 37, 53, true, static (x, y) => (TexturePixels.Hash(x, y), x / 37f, y / 53f, 1f)),
+            new("b", 5, 17, false, static (x, y) => (1f, TexturePixels.Hash(y, x), 0.5f, x / 5f)),
+            new("c", 64, 64, true, static (x, y) => ((x ^ y) / 64f, 0f, 1f, 1f)),
+        ];
 
-        for (var i = 0; i < TextureFactory.Recipes.Count; i++)
+        var all = TexturePixels.BuildAll(recipes);
+
+        Assert.Equal(recipes.Length, all.Length);
+        for (var i = 0; i < recipes.Length; i++)
         {
-            Assert.Equal(TexturePixels.Build(TextureFactory.Recipes[i]), all[i]);
+            Assert.Equal(TexturePixels.Build(recipes[i]), all[i]);
         }
     }
 

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text;
 
-namespace HoopDuel.Engine.Platform;
+namespace HoopDuel.Engine.Storage;
 
 /// <summary>
 /// The two questions about files that the class library cannot answer: what kind of entry stands at a path

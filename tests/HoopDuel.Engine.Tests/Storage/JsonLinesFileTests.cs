@@ -1,6 +1,7 @@
 using HoopDuel.Engine.Platform;
+using HoopDuel.Engine.Storage;
 
-namespace HoopDuel.Engine.Tests.Platform;
+namespace HoopDuel.Engine.Tests.Storage;
 
 public sealed class JsonLinesFileTests
 {

@@ -1,7 +1,7 @@
-namespace HoopDuel.Desktop.Audio;
+namespace HoopDuel.Engine.Audio;
 
 /// <summary>The shape of a tone's cycle.</summary>
-internal enum Waveform
+public enum Waveform
 {
     /// <summary>Pure and round.</summary>
     Sine,

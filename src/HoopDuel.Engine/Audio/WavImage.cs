@@ -1,9 +1,9 @@
 using System.Buffers.Binary;
 
-namespace HoopDuel.Desktop.Audio;
+namespace HoopDuel.Engine.Audio;
 
 /// <summary>The bytes of a WAV file of 16-bit mono samples, for loaders that read sound files from memory.</summary>
-internal static class WavImage
+public static class WavImage
 {
     private const int HeaderSize = 44;
 

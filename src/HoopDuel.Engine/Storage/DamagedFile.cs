@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace HoopDuel.Game.Flow;
+namespace HoopDuel.Engine.Storage;
 
 /// <summary>
 /// Moves a file that could not be read out of the way, so that a fresh one can take its name while the

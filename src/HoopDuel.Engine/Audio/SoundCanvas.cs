@@ -1,4 +1,4 @@
-namespace HoopDuel.Desktop.Audio;
+namespace HoopDuel.Engine.Audio;
 
 /// <summary>
 /// A mono buffer that tones and filtered noise are mixed into, then levelled and turned into 16-bit
@@ -6,8 +6,9 @@ namespace HoopDuel.Desktop.Audio;
 /// nothing starts or stops with a click. Noise comes from a seeded generator: the same calls always give
 /// the same samples.
 /// </summary>
-internal sealed class SoundCanvas
+public sealed class SoundCanvas
 {
+    /// <summary>Samples a second of every sound made here.</summary>
     public const int SampleRate = 44100;
 
     // Layers end with this fade, and the whole sound with it too.
@@ -15,14 +16,17 @@ internal sealed class SoundCanvas
 
     private readonly float[] samples;
 
+    /// <summary>A silent canvas <paramref name="seconds"/> long (more than 0).</summary>
     public SoundCanvas(float seconds)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(seconds);
         samples = new float[(int)MathF.Ceiling(seconds * SampleRate)];
     }
 
+    /// <summary>What is mixed so far, one float a sample, full scale at 1; the canvas's own buffer, not a copy.</summary>
     public float[] Samples => samples;
 
+    /// <summary>How long the canvas is.</summary>
     public float Seconds => samples.Length / (float)SampleRate;
 
     /// <summary>

@@ -1,4 +1,4 @@
-namespace HoopDuel.Engine.Platform;
+namespace HoopDuel.Engine.Storage;
 
 /// <summary>What stands at a path the game writes its data to.</summary>
 public enum PathKind

@@ -1,6 +1,4 @@
-using HoopDuel.Engine.Platform;
-
-namespace HoopDuel.Game.Flow;
+namespace HoopDuel.Engine.Storage;
 
 /// <summary>
 /// Replaces a file so that a crash or a full disk at any moment leaves either the old file or the new one,

@@ -1,8 +1,9 @@
 using System.Buffers;
 using System.Text.Json;
 using HoopDuel.Engine.Core;
+using HoopDuel.Engine.Platform;
 
-namespace HoopDuel.Engine.Platform;
+namespace HoopDuel.Engine.Storage;
 
 /// <summary>
 /// Appends one JSON object per line to a file in a data folder, stamped with a UTC time. Each line is

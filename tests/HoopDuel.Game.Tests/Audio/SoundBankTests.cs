@@ -1,8 +1,8 @@
 using System.Reflection;
-using HoopDuel.Desktop.Audio;
+using HoopDuel.Engine.Audio;
 using HoopDuel.Game.Audio;
 
-namespace HoopDuel.Desktop.Tests.Audio;
+namespace HoopDuel.Game.Tests.Audio;
 
 public sealed class SoundBankTests
 {

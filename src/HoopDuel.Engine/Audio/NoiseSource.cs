@@ -1,7 +1,8 @@
-namespace HoopDuel.Desktop.Audio;
+namespace HoopDuel.Engine.Audio;
 
 /// <summary>A small seeded generator of white noise (xorshift), the same numbers for the same seed everywhere.</summary>
-internal struct NoiseSource(uint seed)
+/// <param name="seed">Where the sequence starts; 0 is taken as a fixed non-zero seed, as xorshift would stick at 0.</param>
+public struct NoiseSource(uint seed)
 {
     private uint state = seed == 0 ? 0x9E3779B9u : seed;
 
