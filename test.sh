@@ -1,10 +1,10 @@
 #!/usr/bin/env bash
 # Runs every test of the solution. On a fresh Debian machine it first installs what the window tests need
-# (a virtual X screen, software OpenGL, the fonts, and a sound server with its recorder to hear the game), asking for sudo only when not already root.
+# (a virtual X screen, software OpenGL, and a sound server with its recorder to hear the game), asking for sudo only when not already root.
 set -euo pipefail
 cd "$(dirname "$0")"
 
-packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 libx11-6 fonts-dejavu-core pulseaudio pulseaudio-utils xdotool x11-apps)
+packages=(xvfb xauth libgl1-mesa-dri libglx-mesa0 libx11-6 pulseaudio pulseaudio-utils xdotool x11-apps)
 if command -v dpkg-query >/dev/null 2>&1; then
     missing=()
     for p in "${packages[@]}"; do
@@ -26,7 +26,7 @@ elif ! command -v xvfb-run >/dev/null 2>&1; then
 fi
 
 export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
-dotnet restore HoopDuel.sln
+dotnet restore HoopDuel.sln --locked-mode
 dotnet build HoopDuel.sln --no-restore
 log="$(mktemp)"
 trap 'rm -f "$log"' EXIT

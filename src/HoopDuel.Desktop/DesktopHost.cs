@@ -111,6 +111,15 @@ internal sealed class DesktopHost : IDisposable
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
+    /// <summary>Tells in a window of its own why this copy does not start (another one holds the data folder), until a key or a click.</summary>
+    public static void ShowRefusal(string message, DesktopOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, "HoopDuel");
+        ContentErrorWindow.Show(message, options);
+        Raylib.CloseWindow();
+    }
+
     public static int Run(DesktopOptions options)
     {
         DesktopHost host;
@@ -132,7 +141,14 @@ internal sealed class DesktopHost : IDisposable
 
         using (host)
         {
-            return host.Loop();
+            try
+            {
+                return host.Loop();
+            }
+            catch (Exception) when (Session.SaveBeforeCrash(host.runtime))
+            {
+                throw;
+            }
         }
     }
 
@@ -221,6 +237,7 @@ internal sealed class DesktopHost : IDisposable
 
         uiRenderer.Draw(runtime.Scene, height);
         uiRenderer.DrawDebugLabels(runtime.DebugLabels);
+        StorageNoticeView.Draw(runtime.Platform.Storage.Problem, width, height);
 
         var last = options.Frames is int max && runtime.Time.FrameCount >= max;
         if (last && options.Screenshot != null && !screenshotWritten)

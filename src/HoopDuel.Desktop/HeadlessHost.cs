@@ -18,10 +18,17 @@ internal static class HeadlessHost
         var clock = new ManualClock();
         var runtime = Session.Create(options, clock, static log => new HeadlessScreenCapture(log), new CountingHaptics());
         using var signals = new ShutdownSignals(runtime);
-        for (var frame = 0; !runtime.QuitRequested && (options.Frames is not int max || frame < max); frame++)
+        try
         {
-            clock.Advance(FrameSeconds);
-            runtime.Frame();
+            for (var frame = 0; !runtime.QuitRequested && (options.Frames is not int max || frame < max); frame++)
+            {
+                clock.Advance(FrameSeconds);
+                runtime.Frame();
+            }
+        }
+        catch (Exception) when (Session.SaveBeforeCrash(runtime))
+        {
+            throw;
         }
 
         runtime.Quit();

@@ -12,16 +12,39 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        // A closed terminal or a full disk behind a redirection must never end the game with a failed log line.
+        DroppingWriter.GuardConsole();
+
         // The player's build writes the icon file for the Linux desktop entry this way; it is no option for players.
         if (args is ["--write-icon", var icon])
         {
+            if (string.IsNullOrWhiteSpace(icon))
+            {
+                Console.Error.WriteLine("--write-icon needs a path, not an empty or blank one.");
+                return CannotStart;
+            }
+
+            // Tried first, as the picture library would wait for ever on a pipe there.
+            if (OptionChecks.CannotWrite(icon) is { } reason)
+            {
+                Console.Error.WriteLine($"Could not write the icon {OptionChecks.Shortened(icon)}: {reason}");
+                return 1;
+            }
+
             return WindowIcon.Write(icon);
         }
 
-        var command = BuildCommand();
-        var parse = command.Parse(args);
+        var parse = Parse(args);
         return TopLevel.Run(parse, () => parse.GetValue<string>("--data-dir") ?? DataFolder.DefaultPath(), Console.Error);
     }
+
+    /// <summary>
+    /// The command line as given: an argument starting with '@' is a plain value, not a file of more
+    /// arguments to read (which could be a pipe, a device or a folder), and "-headless" is one unknown
+    /// option rather than a bundle of one-letter ones.
+    /// </summary>
+    internal static ParseResult Parse(string[] args) =>
+        BuildCommand().Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null, EnablePosixBundling = false });
 
     internal static RootCommand BuildCommand()
     {
@@ -99,17 +122,28 @@ internal static class Program
                 Console.Error.WriteLine("--screenshot needs a window: a headless run draws no picture. Run without --headless to take one.");
                 return CannotStart;
             }
-
-            return HeadlessHost.Run(options);
         }
-
-        if (!DesktopHost.HasDisplay())
+        else if (!DesktopHost.HasDisplay())
         {
             // Opening a window without a display crashes inside the native library, past any handler.
             Console.Error.WriteLine("No display found: set DISPLAY or run with --headless");
             return CannotStart;
         }
 
-        return DesktopHost.Run(options);
+        // Held for the whole run: a second copy on the same folder would write its progress over this one's.
+        using var claim = DataFolder.Claim(options.DataDir, Console.Error);
+        if (claim.Refusal is { } refusal)
+        {
+            Console.Error.WriteLine(refusal);
+            if (!options.Headless)
+            {
+                DesktopHost.ShowRefusal(refusal, options);
+            }
+
+            return CannotStart;
+        }
+
+        var claimed = options with { DataDir = claim.Path };
+        return options.Headless ? HeadlessHost.Run(claimed) : DesktopHost.Run(claimed);
     }
 }

@@ -1,7 +1,7 @@
-using HoopDuel.Desktop.Platform;
 using HoopDuel.Desktop.Scenes;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Platform;
+using HoopDuel.Engine.Storage;
 using HoopDuel.Game.Autoplay;
 
 namespace HoopDuel.Desktop;
@@ -14,8 +14,10 @@ internal static class Session
 
     public static Runtime Create(DesktopOptions options, IClock clock, Func<ILogSink, IScreenCapture> capture, IHaptics haptics, IScreenSettings? screen = null, ISound? sound = null)
     {
-        var log = new ConsoleLog();
-        var dataFolder = DataFolder.Prepare(options.DataDir, Console.Error);
+        var dataFolder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(options.DataDir));
+
+        // The file keeps the lines when the console is gone (a closed terminal, a full disk behind it).
+        var log = new LogFile(dataFolder, new ConsoleLog());
 
         // A headless run's reports read like a player's: its start plus the simulated time, so the length
         // of an attempt can be read from them. A window keeps the wall clock.
@@ -46,5 +48,23 @@ internal static class Session
             AutoPlayer.Attach(runtime);
         }
         return runtime;
+    }
+
+    /// <summary>
+    /// For an exception filter on a host's loop: runs the quit calls (the save among them) before an
+    /// unforeseen failure ends the process, as well as they still can, and lets the failure go on its way.
+    /// </summary>
+    public static bool SaveBeforeCrash(Runtime runtime)
+    {
+        try
+        {
+            runtime.Quit();
+        }
+        catch (Exception ex)
+        {
+            runtime.Log($"The quit calls failed too while the game was stopping on an error ({ex.GetType().Name}: {ex.Message}).");
+        }
+
+        return false;
     }
 }

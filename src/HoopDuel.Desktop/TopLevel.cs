@@ -14,11 +14,8 @@ internal static class TopLevel
     {
         if (parse.Errors.Count > 0)
         {
-            foreach (var error in parse.Errors)
-            {
-                errors.WriteLine($"{error.Message} (--help lists the options)");
-            }
-
+            // The first error is the one to mend first; more lines would only bury it.
+            errors.WriteLine($"{Shortened(parse.Errors[0].Message, parse)} (--help lists the options)");
             return Program.CannotStart;
         }
 
@@ -39,6 +36,20 @@ internal static class TopLevel
                 : $"HoopDuel stopped on an unexpected error ({ex.GetType().Name}: {ex.Message}); no crash report could be written.");
             return Program.CannotStart;
         }
+    }
+
+    // The parser's own messages quote the argument whole; a huge one would flood the terminal.
+    private static string Shortened(string message, ParseResult parse)
+    {
+        foreach (var token in parse.Tokens)
+        {
+            if (token.Value.Length > 60)
+            {
+                message = message.Replace(token.Value, OptionChecks.Shortened(token.Value), StringComparison.Ordinal);
+            }
+        }
+
+        return message.Length > 300 ? OptionChecks.Shortened(message, 300) : message;
     }
 
     /// <summary>The one line that tells a player or a content author which file and which value is broken.</summary>

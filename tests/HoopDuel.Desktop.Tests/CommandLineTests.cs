@@ -1,4 +1,5 @@
 using System.CommandLine;
+using HoopDuel.Tests.Shared;
 
 namespace HoopDuel.Desktop.Tests;
 
@@ -26,6 +27,43 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(Program.CannotStart, code);
         var line = Assert.Single(lines);
         Assert.Contains(expected, line, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("Unrecognized command or argument '-headless'", "-headless")]
+    [InlineData("Unrecognized command or argument '@/dev/zero'", "--headless", "@/dev/zero")]
+    [InlineData("Unrecognized command or argument '@{folder}'", "--headless", "@{folder}")]
+    [InlineData("--data-dir needs a path, not the option '--autoplay'", "--headless", "--data-dir", "--autoplay")]
+    [InlineData("--screenshot needs a path, not the option '--frames'", "--frames", "3", "--screenshot", "--frames")]
+    [InlineData("--screenshot needs --frames", "--screenshot", "{folder}/a/b/c/x.png")]
+    [InlineData("'{folder}/fifo' cannot be written (it is not a plain file)", "--frames", "2", "--screenshot", "{folder}/fifo")]
+    [InlineData("'{folder}/file' is a file, not a folder", "--frames", "2", "--screenshot", "{folder}/file/a/x.png")]
+    public void Odd_arguments_are_refused_with_one_line_and_exit_code_2_and_leave_nothing_behind(string expected, params string[] args)
+    {
+        OddEntry.MakeFifo(Path.Combine(folder, "fifo"));
+        File.WriteAllText(Path.Combine(folder, "file"), "");
+        var before = Entries();
+
+        // A pipe read as a response file, or opened to be tried as a screenshot, would never return.
+        var (code, lines) = RunExactly([.. args.Select(a => a.Replace("{folder}", folder, StringComparison.Ordinal))]);
+
+        Assert.Equal(Program.CannotStart, code);
+        Assert.Contains(expected.Replace("{folder}", folder, StringComparison.Ordinal), Assert.Single(lines), StringComparison.Ordinal);
+        Assert.Equal(before, Entries());
+        Assert.False(Directory.Exists("--autoplay"));
+    }
+
+    [Fact]
+    public void A_huge_argument_is_cut_short_in_the_one_line_that_refuses_it()
+    {
+        var huge = "--" + new string('x', 1_000_000);
+
+        var (code, lines) = RunExactly([huge]);
+
+        Assert.Equal(Program.CannotStart, code);
+        var line = Assert.Single(lines);
+        Assert.True(line.Length < 400, $"a line of {line.Length} characters");
+        Assert.Contains("1000002 characters", line, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -61,10 +99,20 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("at HoopDuel.Desktop.Tests.CommandLineTests", File.ReadAllText(report), StringComparison.Ordinal);
     }
 
+    private static (int Code, string[] Lines) RunExactly(string[] args)
+    {
+        using var errors = new StringWriter();
+        var code = TopLevel.Run(Program.Parse(args), () => Path.GetTempPath(), errors);
+        return (code, errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    private string[] Entries() =>
+        [.. Directory.GetFileSystemEntries(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)];
+
     private static (int Code, string[] Lines) Run(string[] args)
     {
         using var errors = new StringWriter();
-        var code = TopLevel.Run(Program.BuildCommand().Parse(["--headless", .. args]), () => Path.GetTempPath(), errors);
+        var code = TopLevel.Run(Program.Parse(["--headless", .. args]), () => Path.GetTempPath(), errors);
         return (code, errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 }

@@ -79,9 +79,12 @@ public sealed class PlayerBuildTests : IDisposable
         File.WriteAllText(blocker, "");
 
         var run = DesktopProcess.Run(["--write-icon", Path.Combine(blocker, "hoopduel.png")]);
+        var blank = DesktopProcess.Run(["--write-icon", ""]);
 
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("Could not write the icon", run.Stderr, StringComparison.Ordinal);
+        Assert.Equal(2, blank.ExitCode);
+        Assert.Equal("--write-icon needs a path, not an empty or blank one.", blank.Stderr.Trim());
     }
 
     [Fact]

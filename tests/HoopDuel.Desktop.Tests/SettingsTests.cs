@@ -1,6 +1,7 @@
 using HoopDuel.Desktop.Settings;
 using HoopDuel.Engine.Platform;
 using HoopDuel.Engine.Storage;
+using HoopDuel.Tests.Shared;
 
 namespace HoopDuel.Desktop.Tests;
 
@@ -29,11 +30,27 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal([SettingsFile.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
     }
 
+    [Fact]
+    public void Keys_of_a_newer_build_are_ignored_and_written_back_as_they_were()
+    {
+        var path = Path.Combine(folder, SettingsFile.FileName);
+        System.IO.File.WriteAllText(path, "{ \"theme\": { \"name\": \"dark\", \"sizes\": [12, 14] }, \"volume\": 0.25, \"haptics\": false }");
+        var file = File;
+
+        Assert.Equal(new DesktopSettings(Volume: 0.25f), file.Load());
+        file.Save(new DesktopSettings(Volume: 0.5f, Muted: true));
+
+        Assert.Empty(log.Lines);
+        using var written = System.Text.Json.JsonDocument.Parse(System.IO.File.ReadAllBytes(path));
+        Assert.Equal("{\"name\":\"dark\",\"sizes\":[12,14]}", written.RootElement.GetProperty("theme").GetRawText().Replace(" ", "", StringComparison.Ordinal).Replace("\n", "", StringComparison.Ordinal));
+        Assert.False(written.RootElement.GetProperty("haptics").GetBoolean());
+        Assert.Equal(new DesktopSettings(Volume: 0.5f, Muted: true), File.Load());
+    }
+
     [Theory]
     [InlineData("{ \"volume\": 0.5, ")]
     [InlineData("[0.5, true]")]
     [InlineData("\"settings\"")]
-    [InlineData("{ \"theme\": \"dark\", \"fontSize\": 12 }")]
     [InlineData("{ \"volume\": 1.5 }")]
     [InlineData("{ \"volume\": \"loud\" }")]
     [InlineData("{ \"muted\": 1 }")]
@@ -76,14 +93,12 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(theirs, File.Load());
     }
 
-    [Fact]
-    public async Task A_pipe_where_the_settings_should_be_gives_the_defaults_at_once_and_is_left_alone()
+    [SkippableTheory]
+    [MemberData(nameof(OddEntry.Kinds), MemberType = typeof(OddEntry))]
+    public async Task An_entry_that_is_no_plain_file_where_the_settings_should_be_gives_the_defaults_at_once_and_is_left_alone(string kind)
     {
         var path = Path.Combine(folder, SettingsFile.FileName);
-        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
-        {
-            await mkfifo.WaitForExitAsync();
-        }
+        OddEntry.Plant(kind, path);
 
         // Reading a pipe waits for a writer that never comes: the start must not.
         var file = File;
@@ -92,7 +107,7 @@ public sealed class SettingsTests : IDisposable
 
         Assert.Equal(new DesktopSettings(), settings);
         Assert.Contains("not a plain file", Assert.Single(log.Lines), StringComparison.Ordinal);
-        Assert.Equal([SettingsFile.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
+        Assert.Equal([SettingsFile.FileName], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
         Assert.Equal(PathKind.NotAFile, PathProbe.KindOf(path));
     }
 

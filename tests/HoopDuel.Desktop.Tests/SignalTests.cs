@@ -90,14 +90,14 @@ public sealed partial class SignalTests : IDisposable
         _ => "SIGTERM",
     };
 
-    private sealed record Running(Process Process, System.Text.StringBuilder Stdout);
+    internal sealed record Running(Process Process, System.Text.StringBuilder Stdout);
 
     // A process started in the background inherits an ignored SIGINT, and the runtime rightly keeps
     // ignoring it; env puts the signals back to their defaults so that the game sees what a terminal sends.
-    private static Running LaunchGame(string[] args, Dictionary<string, string>? environment) =>
+    internal static Running LaunchGame(string[] args, Dictionary<string, string>? environment) =>
         Launch("/usr/bin/env", ["--default-signal=INT,TERM,HUP", DesktopProcess.DotnetHost, DesktopProcess.ExecutablePath, .. args], environment, captureOutput: true);
 
-    private static Running Launch(string file, string[] args, Dictionary<string, string>? environment, bool captureOutput = false)
+    internal static Running Launch(string file, string[] args, Dictionary<string, string>? environment, bool captureOutput = false)
     {
         var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args)
@@ -131,7 +131,7 @@ public sealed partial class SignalTests : IDisposable
 
     // Waits until the run has started the given level, so that the save on disk (written at start with
     // level 1) is behind what the quit must write.
-    private static void AwaitLevel(Running run, string data, int level)
+    internal static void AwaitLevel(Running run, string data, int level)
     {
         var watch = Stopwatch.StartNew();
         while (LastStartedLevel(data) < level)
@@ -146,7 +146,7 @@ public sealed partial class SignalTests : IDisposable
         }
     }
 
-    private static (int Exit, string Stdout) Finish(Running run)
+    internal static (int Exit, string Stdout) Finish(Running run)
     {
         if (!run.Process.WaitForExit(TimeSpan.FromSeconds(30)))
         {
@@ -170,7 +170,7 @@ public sealed partial class SignalTests : IDisposable
         Assert.Empty(Directory.GetFiles(data, "*.tmp"));
     }
 
-    private static int LastStartedLevel(string data)
+    internal static int LastStartedLevel(string data)
     {
         var path = Path.Combine(data, "analytics.jsonl");
         if (!File.Exists(path))
@@ -199,7 +199,7 @@ public sealed partial class SignalTests : IDisposable
         return level;
     }
 
-    private static string? FindOnPath(string name) =>
+    internal static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Select(dir => Path.Combine(dir, name))
             .FirstOrDefault(File.Exists);

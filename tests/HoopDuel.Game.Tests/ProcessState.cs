@@ -1,20 +1,9 @@
-using HoopDuel.Game.Duel;
 using HoopDuel.Game.Flow;
-using HoopDuel.Game.Screens;
 
 namespace HoopDuel.Game.Tests;
 
-/// <summary>
-/// The game's process-wide state (the hub's lists, the tick events, the ball-scored event, the game state)
-/// put back to its start-up content, so that one test's subscribers never hear another test's events.
-/// </summary>
+/// <summary>The game's process-wide state put back to its start-up content between tests.</summary>
 internal static class ProcessState
 {
-    public static void Reset()
-    {
-        Events.ResetForTests();
-        TickTimer.ResetForTests();
-        BasketballDetection.OnBasketballScored = null;
-        GamePlayScreen.gameState = GameState.GAME;
-    }
+    public static void Reset() => ProcessWideState.Reset();
 }

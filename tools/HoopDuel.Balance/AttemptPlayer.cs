@@ -5,7 +5,6 @@ using HoopDuel.Game.Autoplay;
 using HoopDuel.Game.Duel;
 using HoopDuel.Game.Flow;
 using HoopDuel.Game.Screens;
-using HoopDuel.Game.Services;
 
 namespace HoopDuel.Balance;
 
@@ -31,7 +30,7 @@ public static class AttemptPlayer
     /// <summary>Plays level <paramref name="level"/> (0-based) once with the given seed.</summary>
     public static AttemptResult Play(int level, int seed, bool passive, double capSeconds, string dataFolder)
     {
-        ResetProcessState();
+        ProcessWideState.Reset();
         Directory.CreateDirectory(dataFolder);
         using (var file = File.Create(Path.Combine(dataFolder, "GameData.Vq")))
         {
@@ -135,16 +134,8 @@ public static class AttemptPlayer
         }
 
         var seconds = start is double s ? (end ?? runtime.Time.GameTime) - s : 0.0;
-        ResetProcessState();
+        ProcessWideState.Reset();
+        runtime.Physics.Dispose();
         return new AttemptResult(level, seed, passive, outcome, seconds, player?.Shots ?? 0, playerBaskets, botShots, botBaskets, opening);
-    }
-
-    private static void ResetProcessState()
-    {
-        Events.ResetForTests();
-        TickTimer.ResetForTests();
-        MaxAdController.ResetForTests();
-        BasketballDetection.OnBasketballScored = null;
-        GamePlayScreen.gameState = GameState.GAME;
     }
 }

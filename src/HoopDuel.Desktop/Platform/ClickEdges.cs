@@ -59,6 +59,11 @@ internal sealed unsafe class ClickEdges
     /// <summary>Whether a press and whether a release came since the last call.</summary>
     public (bool Pressed, bool Released) Take()
     {
+        if (!Counting)
+        {
+            return (false, false);
+        }
+
         var result = (presses > 0, releases > 0);
         presses = 0;
         releases = 0;

@@ -8,10 +8,11 @@ namespace HoopDuel.Desktop.Settings;
 /// <summary>
 /// Reads and writes <c>settings.json</c> in the data folder. The file is replaced all at once, as the save
 /// is, so a crash mid-write leaves the old settings. A file that is not this game's settings (broken JSON,
-/// another program's object, values out of range) gives the defaults with one log line, and is kept aside
+/// no object, values out of range) gives the defaults with one log line, and is kept aside
 /// under a ".damaged-" name rather than overwritten. A file that is there but cannot be read now (held by
 /// another program, an I/O error) or is no plain file is never written over: this run keeps its settings in
-/// memory only, so the player's own file is still there next time.
+/// memory only, so the player's own file is still there next time. Keys this build does not know are
+/// ignored and written back as they were, so a newer build's settings survive a run of an older one.
 /// </summary>
 internal sealed class SettingsFile
 {
@@ -21,6 +22,10 @@ internal sealed class SettingsFile
     private readonly ILogSink log;
     private bool writeFailureReported;
     private bool leftAlone;
+
+    // Settings this build does not know (a newer build's), written back as they came so that going back
+    // and forth between builds loses none of them.
+    private List<KeyValuePair<string, JsonElement>> unknown = [];
 
     public SettingsFile(string dataFolder, ILogSink log)
     {
@@ -58,7 +63,10 @@ internal sealed class SettingsFile
 
         try
         {
-            return Parse(bytes);
+            var found = new List<KeyValuePair<string, JsonElement>>();
+            var settings = Parse(bytes, found);
+            unknown = found;
+            return settings;
         }
         catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or KeyNotFoundException)
         {
@@ -77,7 +85,7 @@ internal sealed class SettingsFile
 
         try
         {
-            AtomicFile.Replace(Path, settings, static (stream, s) => Write(stream, s));
+            AtomicFile.Replace(Path, (settings, unknown), static (stream, s) => Write(stream, s.settings, s.unknown));
             writeFailureReported = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -90,7 +98,7 @@ internal sealed class SettingsFile
         }
     }
 
-    internal static DesktopSettings Parse(byte[] bytes)
+    internal static DesktopSettings Parse(byte[] bytes, List<KeyValuePair<string, JsonElement>>? unknown = null)
     {
         using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
         var root = doc.RootElement;
@@ -109,10 +117,16 @@ internal sealed class SettingsFile
                 "muted" => settings with { Muted = value.GetBoolean() },
                 "fullScreen" => settings with { FullScreen = value.GetBoolean() },
                 "window" => settings with { Window = value.ValueKind == JsonValueKind.Null ? null : Window(value) },
-                _ => throw new FormatException($"'{property.Name}' is no setting of this game"),
+                _ => Unknown(settings, property, unknown),
             };
         }
 
+        return settings;
+    }
+
+    private static DesktopSettings Unknown(DesktopSettings settings, JsonProperty property, List<KeyValuePair<string, JsonElement>>? unknown)
+    {
+        unknown?.Add(new(property.Name, property.Value.Clone()));
         return settings;
     }
 
@@ -132,7 +146,7 @@ internal sealed class SettingsFile
         return rect.Width > 0 && rect.Height > 0 ? rect : throw new FormatException("the window has no size");
     }
 
-    private static void Write(Stream stream, DesktopSettings s)
+    private static void Write(Stream stream, DesktopSettings s, List<KeyValuePair<string, JsonElement>> unknown)
     {
         using var json = new Utf8JsonWriter(stream, WriterOptions);
         json.WriteStartObject();
@@ -147,6 +161,12 @@ internal sealed class SettingsFile
             json.WriteNumber("width", w.Width);
             json.WriteNumber("height", w.Height);
             json.WriteEndObject();
+        }
+
+        foreach (var (name, value) in unknown)
+        {
+            json.WritePropertyName(name);
+            value.WriteTo(json);
         }
 
         json.WriteEndObject();

@@ -2,7 +2,10 @@ using System.Runtime.CompilerServices;
 
 namespace HoopDuel.Engine.Core;
 
-/// <summary>Awaitable wall-clock wait whose continuation runs on the main thread in the frame loop.</summary>
+/// <summary>
+/// Awaitable wait on the runtime's real (unscaled) clock, whose continuation runs on the main thread in the
+/// frame loop. The real clock is the host's: the wall clock in a window, the simulated one in a headless run.
+/// </summary>
 public readonly struct RealTimeDelay
 {
     private readonly Runtime runtime;

@@ -275,8 +275,8 @@ public sealed class Runtime
     public void Post(Action work) => posted.Enqueue(work);
 
     /// <summary>
-    /// An awaitable wall-clock wait: the code after <c>await</c> is posted back to the main thread and
-    /// runs in the frame loop once <paramref name="seconds"/> of real time have passed.
+    /// An awaitable wait on the real (unscaled) clock: the code after <c>await</c> is posted back to the main
+    /// thread and runs in the frame loop once <paramref name="seconds"/> of the host's real time have passed.
     /// </summary>
     public RealTimeDelay DelayReal(float seconds) => new(this, seconds);
 

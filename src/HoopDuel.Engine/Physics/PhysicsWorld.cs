@@ -28,7 +28,7 @@ namespace HoopDuel.Engine.Physics;
 /// The class is split by concern: registration here, then syncing the scene into the world, stepping,
 /// touch reports and their delivery, and queries, each in its own file.
 /// </remarks>
-public sealed partial class PhysicsWorld
+public sealed partial class PhysicsWorld : IDisposable
 {
     private const ulong StampSeed = 14695981039346656037UL;
     private const ulong StampPrime = 1099511628211UL;
@@ -193,4 +193,10 @@ public sealed partial class PhysicsWorld
 
     /// <summary>A body is about to change something the physics library holds.</summary>
     internal void BodyChanged() => stepNeeded = true;
+
+    /// <summary>
+    /// Releases the physics library's world and the buffers it holds. A runtime's physics lives as long as the
+    /// runtime; whoever runs many runtimes one after another (the balance runner) releases each when done.
+    /// </summary>
+    public void Dispose() => world.Dispose();
 }

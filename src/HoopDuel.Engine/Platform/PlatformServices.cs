@@ -27,6 +27,9 @@ public sealed class PlatformServices
     /// <summary>The social SDK; by default the calls are only kept in memory and initialisation succeeds at once.</summary>
     public ISocialSdk Social { get; set; } = new RecordingSocial();
 
+    /// <summary>Whether progress is being saved; the host shows the player when it is not.</summary>
+    public StorageNotice Storage { get; } = new();
+
     /// <summary>Seed for every random generator the game draws from; null for a fresh seed each run.</summary>
     public int? Seed { get; set; }
 

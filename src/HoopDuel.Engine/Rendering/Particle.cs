@@ -4,6 +4,7 @@ using HoopDuel.Engine.Core;
 namespace HoopDuel.Engine.Rendering;
 
 /// <summary>One particle of a <see cref="ParticleEffect"/>, in world space.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051", Justification = "A plain record that the effect steps in place, in bulk, every frame.")]
 public struct Particle
 {
     /// <summary>World position.</summary>

@@ -10,6 +10,7 @@ namespace HoopDuel.Engine.Storage;
 /// built whole in memory and written with one append, so a crash can at worst cut the line being
 /// written and never touches the lines before it.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "The writer is reused over an in-memory buffer and holds no handle; the file is opened per append.")]
 internal sealed class JsonLinesFile
 {
     private readonly string folder;
@@ -25,7 +26,7 @@ internal sealed class JsonLinesFile
 
     public JsonLinesFile(string dataFolder, string fileName, ILogSink? log, Func<DateTime>? now, Func<string, Stream>? open = null)
     {
-        this.open = open ?? (static path => new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete));
+        this.open = open ?? AppendFile.Open;
         this.now = now ?? (static () => DateTime.UtcNow);
         folder = dataFolder;
         FilePath = Path.Combine(dataFolder, fileName);
@@ -57,12 +58,8 @@ internal sealed class JsonLinesFile
         {
             Directory.CreateDirectory(folder);
 
-            // A pipe or a device there would take the lines and block once its buffer is full, or never be a file.
-            if (PathProbe.KindOf(FilePath) == PathKind.NotAFile)
-            {
-                throw new IOException("it is not a plain file");
-            }
-
+            // A pipe or a device there would take the lines and block once its buffer is full, or never be a
+            // file; a link may lead outside the folder. Opening refuses all of them.
             using var stream = open(FilePath);
 
             // A line cut short by an earlier crash would swallow this one; start it on a fresh line instead.

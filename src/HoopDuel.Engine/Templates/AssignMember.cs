@@ -12,5 +12,7 @@ internal sealed class AssignMember : MemberPlan
         this.value = value;
     }
 
+    public override string MemberName => member.Name;
+
     public override void Apply(object target, PlaceContext context) => member.SetValue(target, value.Create(context));
 }

@@ -20,6 +20,8 @@ internal sealed class BindReport : MemberPlan
         addListener = member.ValueType.GetMethod("AddListener", [delegateType])!;
     }
 
+    public override string MemberName => member.Name;
+
     public override void Apply(object target, PlaceContext context)
     {
         var report = member.GetValue(target);

@@ -21,7 +21,10 @@ internal sealed class NodeDraft
 
     public int Parent { get; init; } = -1;
 
-    public string JsonPath { get; init; } = "$";
+    /// <summary>The file that places the object: for a placed piece's root, the file that placed it.</summary>
+    public string FilePath { get; set; } = string.Empty;
+
+    public string JsonPath { get; set; } = "$";
 
     public int FirstComponent { get; set; }
 

@@ -27,6 +27,9 @@ internal sealed class NodePlan
 
     public required ComponentPlan[] Components { get; init; }
 
+    /// <summary>The file the object is written in (a piece's own file for the objects inside a placed piece).</summary>
+    public required string FilePath { get; init; }
+
     /// <summary>Where the object stands in its file, such as <c>$.children[2]</c>.</summary>
     public required string JsonPath { get; init; }
 }

@@ -84,17 +84,20 @@ public sealed class Template
     public TemplateInspection Inspect()
     {
         var (objects, components) = BuildParts();
-        var paths = new Dictionary<object, string>(ReferenceEqualityComparer.Instance);
+        var paths = new Dictionary<object, (string File, string Path)>(ReferenceEqualityComparer.Instance);
+        var fields = new Dictionary<object, IReadOnlyDictionary<string, (string File, string Path)>>(ReferenceEqualityComparer.Instance);
         for (var i = 0; i < nodes.Length; i++)
         {
-            paths[objects[i]] = nodes[i].JsonPath;
+            paths[objects[i]] = (nodes[i].FilePath, nodes[i].JsonPath);
             for (var c = 0; c < nodes[i].Components.Length; c++)
             {
-                paths[components[nodes[i].FirstComponent + c]] = nodes[i].Components[c].JsonPath;
+                var plan = nodes[i].Components[c];
+                paths[components[nodes[i].FirstComponent + c]] = (plan.FilePath, plan.JsonPath);
+                fields[components[nodes[i].FirstComponent + c]] = plan.Overridden;
             }
         }
 
-        return new TemplateInspection(FilePath, objects[0], paths);
+        return new TemplateInspection(FilePath, objects[0], paths, fields);
     }
 
     /// <summary>Builds a detached copy: objects, components, fields and bindings, with no lifecycle call yet.</summary>

@@ -11,17 +11,31 @@ namespace HoopDuel.Engine.Templates;
 /// </summary>
 internal sealed class TemplateCompiler
 {
-    private const string NodeKeys = "name, tag, layer, active, position, rotation, scale, components, children";
+    private const string NodeKeys = "name, tag, layer, active, position, rotation, scale, components, children, template, overrides";
     private const string ComponentKeys = "type, enabled, fields";
+    private const string OverrideKeys = "path, component, fields, name, tag, layer, active, position, rotation, scale, components, children";
     private readonly TemplateLoader loader;
     private readonly List<NodeDraft>? nodes;
-    private int componentCount;
+
+    // Node index that relative references of this file start from: 0 for the file being loaded, the
+    // placed piece's root for a file placed inside another.
+    private readonly int scopeRoot;
+    private readonly bool placed;
 
     private TemplateCompiler(TemplateLoader loader, string filePath, bool isTemplate)
     {
         this.loader = loader;
         FilePath = filePath;
         nodes = isTemplate ? [] : null;
+    }
+
+    private TemplateCompiler(TemplateCompiler outer, string filePath, int scopeRoot)
+    {
+        loader = outer.loader;
+        FilePath = filePath;
+        nodes = outer.nodes;
+        this.scopeRoot = scopeRoot;
+        placed = true;
     }
 
     /// <summary>The file being compiled, relative to the content root.</summary>
@@ -36,6 +50,16 @@ internal sealed class TemplateCompiler
         c.ReadNode(root, -1, "$", Path.GetFileNameWithoutExtension(filePath));
 
         var drafts = c.nodes!;
+
+        // Components of a node are contiguous in the copy's table; pieces and overrides can add components
+        // to a node after its children were read, so the table is laid out only now.
+        var first = 0;
+        foreach (var d in drafts)
+        {
+            d.FirstComponent = first;
+            first += d.Components.Count;
+        }
+
         var plans = new NodePlan[drafts.Count];
         for (var i = 0; i < drafts.Count; i++)
         {
@@ -44,8 +68,23 @@ internal sealed class TemplateCompiler
             for (var k = 0; k < components.Length; k++)
             {
                 var cd = d.Components[k];
-                var members = cd.Fields is { } fields ? c.CompileMembers(fields, cd.Type, TemplateJson.Child(cd.JsonPath, "fields")) : [];
-                components[k] = new ComponentPlan(cd.Type, cd.Enabled, members, cd.JsonPath);
+                // A piece's value that the placing file replaces is not compiled: it may refer to what this copy lacks.
+                var replaced = new Dictionary<string, (string File, string Path)>(StringComparer.Ordinal);
+                foreach (var o in cd.Overrides)
+                {
+                    foreach (var f in o.Fields.EnumerateObject())
+                    {
+                        replaced[f.Name] = (o.Scope.FilePath, TemplateJson.Child(o.JsonPath, f.Name));
+                    }
+                }
+
+                var members = cd.Fields is { } fields ? cd.Scope.CompileMembers(fields, cd.Type, TemplateJson.Child(cd.JsonPath, "fields"), replaced.Keys) : [];
+                foreach (var o in cd.Overrides)
+                {
+                    members = Merge(members, o.Scope.CompileMembers(o.Fields, cd.Type, o.JsonPath));
+                }
+
+                components[k] = new ComponentPlan(cd.Type, cd.Enabled, members, cd.FilePath, cd.JsonPath) { Overridden = replaced };
             }
 
             plans[i] = new NodePlan
@@ -60,11 +99,32 @@ internal sealed class TemplateCompiler
                 Parent = d.Parent,
                 FirstComponent = d.FirstComponent,
                 Components = components,
+                FilePath = d.FilePath,
                 JsonPath = d.JsonPath,
             };
         }
 
         return new Template(filePath, plans);
+    }
+
+    /// <summary>An override's member takes the place of the same member in the piece, so the order of setting stays the piece's.</summary>
+    private static MemberPlan[] Merge(MemberPlan[] members, MemberPlan[] overrides)
+    {
+        var merged = new List<MemberPlan>(members);
+        foreach (var o in overrides)
+        {
+            var at = merged.FindIndex(m => m.MemberName == o.MemberName);
+            if (at >= 0)
+            {
+                merged[at] = o;
+            }
+            else
+            {
+                merged.Add(o);
+            }
+        }
+
+        return [.. merged];
     }
 
     public static PlainObjectValue CompileAsset(TemplateLoader loader, string filePath, JsonElement root, Type type)
@@ -118,82 +178,234 @@ internal sealed class TemplateCompiler
 
     private void ReadNode(JsonElement json, int parent, string jsonPath, string defaultName)
     {
+        var properties = Properties(json, jsonPath);
         var index = nodes!.Count;
-        var node = new NodeDraft { Parent = parent, Name = defaultName, FirstComponent = componentCount, JsonPath = jsonPath };
-        nodes.Add(node);
-        if (parent >= 0)
+        var piece = properties.FindIndex(p => p.Name == "template");
+        if (piece >= 0)
         {
-            nodes[parent].Children.Add(index);
+            // The piece's root becomes this node; what this object says on top of it is read afterwards, so it wins.
+            var at = TemplateJson.Child(jsonPath, "template");
+            var relative = ReadString(properties[piece].Value, at);
+            loader.ReadPiece(relative, this, at, (file, root) =>
+            {
+                var scope = new TemplateCompiler(this, file, index);
+                scope.ExpectKind(root, JsonValueKind.Object, "an object", "$");
+                scope.ReadNode(root, parent, "$", Path.GetFileNameWithoutExtension(file));
+            });
+            nodes[index].FilePath = FilePath;
+            nodes[index].JsonPath = jsonPath;
+        }
+        else
+        {
+            nodes.Add(new NodeDraft { Parent = parent, Name = defaultName, FilePath = FilePath, JsonPath = jsonPath });
+            if (parent >= 0)
+            {
+                nodes[parent].Children.Add(index);
+            }
         }
 
+        var node = nodes[index];
         JsonElement? children = null;
         var childrenPath = string.Empty;
-        foreach (var p in Properties(json, jsonPath))
+        JsonElement? overrides = null;
+        var overridesPath = string.Empty;
+        foreach (var p in properties)
+        {
+            var at = TemplateJson.Child(jsonPath, p.Name);
+            if (p.Name == "template")
+            {
+                continue;
+            }
+
+            if (p.Name == "overrides")
+            {
+                if (piece < 0)
+                {
+                    throw Error(at, "\"overrides\" change a placed piece: this object has no \"template\"");
+                }
+
+                ExpectKind(p.Value, JsonValueKind.Array, "an array of overrides", at);
+                overrides = p.Value;
+                overridesPath = at;
+            }
+            else if (p.Name == "children")
+            {
+                ExpectKind(p.Value, JsonValueKind.Array, "an array of scene objects", at);
+                children = p.Value;
+                childrenPath = at;
+            }
+            else if (!ReadNodeKey(node, p, at))
+            {
+                throw Error(at, $"unknown key '{p.Name}' of a scene object (expected {NodeKeys})");
+            }
+        }
+
+        ReadChildren(children, index, childrenPath);
+        if (overrides is { } list)
+        {
+            var i = 0;
+            foreach (var o in list.EnumerateArray())
+            {
+                ReadOverride(o, index, TemplateJson.Index(overridesPath, i++));
+            }
+        }
+    }
+
+    /// <summary>Reads one of the keys that a scene object and an override share, except children; false for any other key.</summary>
+    private bool ReadNodeKey(NodeDraft node, JsonProperty p, string at)
+    {
+        switch (p.Name)
+        {
+            case "name":
+                node.Name = ReadString(p.Value, at);
+                if (node.Name.Contains('/', StringComparison.Ordinal))
+                {
+                    throw Error(at, $"the name '{node.Name}' contains '/', which separates the names of a path");
+                }
+
+                return true;
+            case "tag":
+                node.Tag = ReadString(p.Value, at);
+                return true;
+            case "layer":
+                node.Layer = Constant<int>(p.Value, at);
+                if (node.Layer is < 0 or > 31)
+                {
+                    throw Error(at, $"layer {node.Layer} is out of range (0 to 31)");
+                }
+
+                return true;
+            case "active":
+                node.Active = Constant<bool>(p.Value, at);
+                return true;
+            case "position":
+                node.Position = Constant<System.Numerics.Vector3>(p.Value, at);
+                return true;
+            case "rotation":
+                node.Rotation = Constant<System.Numerics.Quaternion>(p.Value, at);
+                return true;
+            case "scale":
+                node.Scale = Constant<System.Numerics.Vector3>(p.Value, at);
+                return true;
+            case "components":
+                ExpectKind(p.Value, JsonValueKind.Array, "an array of components", at);
+                var i = 0;
+                foreach (var c in p.Value.EnumerateArray())
+                {
+                    ReadComponent(c, node, TemplateJson.Index(at, i++));
+                }
+
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private void ReadChildren(JsonElement? children, int parent, string childrenPath)
+    {
+        if (children is not { } list)
+        {
+            return;
+        }
+
+        var i = 0;
+        foreach (var child in list.EnumerateArray())
+        {
+            var at = TemplateJson.Index(childrenPath, i++);
+            ExpectKind(child, JsonValueKind.Object, "a scene object", at);
+            ReadNode(child, parent, at, "Object");
+        }
+    }
+
+    /// <summary>
+    /// One override of a placed piece: the object at "path" below the piece's root takes the scene-object
+    /// keys given, and the first component of kind "component" takes "fields" on top of its own.
+    /// </summary>
+    private void ReadOverride(JsonElement json, int pieceRoot, string jsonPath)
+    {
+        ExpectKind(json, JsonValueKind.Object, "an override such as { \"path\": \"Rim\", \"component\": \"MeshRenderer\", \"fields\": { ... } }", jsonPath);
+        var properties = Properties(json, jsonPath);
+        var path = string.Empty;
+        var pathAt = jsonPath;
+        string? component = null;
+        var componentAt = jsonPath;
+        JsonElement? fields = null;
+        var fieldsAt = jsonPath;
+        foreach (var p in properties)
         {
             var at = TemplateJson.Child(jsonPath, p.Name);
             switch (p.Name)
             {
-                case "name":
-                    node.Name = ReadString(p.Value, at);
-                    if (node.Name.Contains('/', StringComparison.Ordinal))
-                    {
-                        throw Error(at, $"the name '{node.Name}' contains '/', which separates the names of a path");
-                    }
-
+                case "path":
+                    path = ReadString(p.Value, at);
+                    pathAt = at;
                     break;
-                case "tag":
-                    node.Tag = ReadString(p.Value, at);
+                case "component":
+                    component = ReadString(p.Value, at);
+                    componentAt = at;
                     break;
-                case "layer":
-                    node.Layer = Constant<int>(p.Value, at);
-                    if (node.Layer is < 0 or > 31)
-                    {
-                        throw Error(at, $"layer {node.Layer} is out of range (0 to 31)");
-                    }
-
+                case "fields":
+                    ExpectKind(p.Value, JsonValueKind.Object, "an object of fields", at);
+                    fields = p.Value;
+                    fieldsAt = at;
                     break;
-                case "active":
-                    node.Active = Constant<bool>(p.Value, at);
-                    break;
-                case "position":
-                    node.Position = Constant<System.Numerics.Vector3>(p.Value, at);
-                    break;
-                case "rotation":
-                    node.Rotation = Constant<System.Numerics.Quaternion>(p.Value, at);
-                    break;
-                case "scale":
-                    node.Scale = Constant<System.Numerics.Vector3>(p.Value, at);
-                    break;
-                case "components":
-                    ExpectKind(p.Value, JsonValueKind.Array, "an array of components", at);
-                    var i = 0;
-                    foreach (var c in p.Value.EnumerateArray())
-                    {
-                        ReadComponent(c, node, TemplateJson.Index(at, i++));
-                    }
-
-                    break;
-                case "children":
-                    ExpectKind(p.Value, JsonValueKind.Array, "an array of scene objects", at);
-                    children = p.Value;
-                    childrenPath = at;
-                    break;
-                default:
-                    throw Error(at, $"unknown key '{p.Name}' of a scene object (expected {NodeKeys})");
             }
         }
 
-        if (children is { } list)
+        var target = Resolve(path.StartsWith('/') ? 0 : pieceRoot, path, pathAt, "the override names nothing: ");
+        var node = nodes![target];
+        var changes = 0;
+        JsonElement? children = null;
+        var childrenPath = string.Empty;
+        foreach (var p in properties)
         {
-            var i = 0;
-            foreach (var child in list.EnumerateArray())
+            var at = TemplateJson.Child(jsonPath, p.Name);
+            if (p.Name is "path" or "component" or "fields")
             {
-                var at = TemplateJson.Index(childrenPath, i++);
-                ExpectKind(child, JsonValueKind.Object, "a scene object", at);
-                ReadNode(child, index, at, "Object");
+                continue;
             }
+
+            if (p.Name == "children")
+            {
+                ExpectKind(p.Value, JsonValueKind.Array, "an array of scene objects", at);
+                children = p.Value;
+                childrenPath = at;
+            }
+            else if (!ReadNodeKey(node, p, at))
+            {
+                throw Error(at, $"unknown key '{p.Name}' of an override (expected {OverrideKeys})");
+            }
+
+            changes++;
+        }
+
+        ReadChildren(children, target, childrenPath);
+        if (component != null)
+        {
+            var kind = FindComponentType(component, componentAt);
+            var draft = node.Components.Find(c => kind.IsAssignableFrom(c.Type))
+                ?? throw Error(componentAt, $"the override names nothing: '{node.Name}' has no {kind.Name} component");
+            if (fields is not { } values)
+            {
+                throw Error(jsonPath, "an override of a component needs the \"fields\" to set on it");
+            }
+
+            draft.Overrides.Add(new FieldOverride(this, Keep(values), fieldsAt));
+            changes++;
+        }
+        else if (fields != null)
+        {
+            throw Error(fieldsAt, "\"fields\" of an override need the \"component\" they belong to");
+        }
+
+        if (changes == 0)
+        {
+            throw Error(jsonPath, "the override changes nothing: give a component with its fields, or keys of the scene object");
         }
     }
+
+    // A placed piece's document is closed once the piece is read, before fields are compiled.
+    private JsonElement Keep(JsonElement json) => placed ? json.Clone() : json;
 
     private void ReadComponent(JsonElement json, NodeDraft node, string jsonPath)
     {
@@ -231,13 +443,14 @@ internal sealed class TemplateCompiler
             throw Error(jsonPath, "a component needs a \"type\"");
         }
 
-        node.Components.Add(new ComponentDraft(type, enabled, fields, jsonPath));
-        componentCount++;
+        node.Components.Add(new ComponentDraft(type, enabled, fields is { } f ? Keep(f) : null, this, jsonPath));
     }
 
     // ---------------------------------------------------------------- fields and values
 
-    public MemberPlan[] CompileMembers(JsonElement obj, Type type, string jsonPath)
+    public MemberPlan[] CompileMembers(JsonElement obj, Type type, string jsonPath) => CompileMembers(obj, type, jsonPath, null);
+
+    private MemberPlan[] CompileMembers(JsonElement obj, Type type, string jsonPath, ICollection<string>? skip)
     {
         var members = loader.MembersOf(type);
         var plans = new List<MemberPlan>();
@@ -250,6 +463,11 @@ internal sealed class TemplateCompiler
                 known.Sort(StringComparer.Ordinal);
                 var hint = known.Count == 0 ? "it has no template-settable fields" : "fields: " + string.Join(", ", known);
                 throw Error(at, $"unknown field '{p.Name}' of {TemplateJson.TypeName(type)} ({hint})");
+            }
+
+            if (skip != null && skip.Contains(p.Name))
+            {
+                continue;
             }
 
             if (m.IsReport)
@@ -372,7 +590,10 @@ internal sealed class TemplateCompiler
         return (ResolveObject(path, refAt), component, componentAt, method, methodAt);
     }
 
-    /// <summary>The node index at a '/'-separated path below the root ("" or "." is the root).</summary>
+    /// <summary>
+    /// The node index at a '/'-separated path below this file's root ("" or "." is the root). A path that
+    /// starts with '/' starts at the root of the whole copy, so that a placed piece can reach its surroundings.
+    /// </summary>
     public int ResolveObject(string path, string jsonPath)
     {
         if (nodes == null)
@@ -380,23 +601,29 @@ internal sealed class TemplateCompiler
             throw Error(jsonPath, $"'{path}': a data asset has no scene objects to refer to");
         }
 
-        var current = 0;
+        return Resolve(path.StartsWith('/') ? 0 : scopeRoot, path, jsonPath, string.Empty);
+    }
+
+    private int Resolve(int from, string path, string jsonPath, string prefix)
+    {
+        var current = from;
         var walked = string.Empty;
-        foreach (var part in path.Split('/'))
+        var relative = path.StartsWith('/') ? path[1..] : path;
+        foreach (var part in relative.Split('/'))
         {
-            if (part == "." || (part.Length == 0 && path.Length == 0))
+            if (part == "." || (part.Length == 0 && relative.Length == 0))
             {
                 continue;
             }
 
             if (part.Length == 0)
             {
-                throw Error(jsonPath, $"the reference '{path}' has an empty name in it");
+                throw Error(jsonPath, $"{prefix}the reference '{path}' has an empty name in it");
             }
 
             var found = -1;
             var count = 0;
-            foreach (var child in nodes[current].Children)
+            foreach (var child in nodes![current].Children)
             {
                 if (nodes[child].Name == part)
                 {
@@ -405,15 +632,15 @@ internal sealed class TemplateCompiler
                 }
             }
 
-            var owner = walked.Length == 0 ? "the root" : $"'{walked}'";
+            var owner = walked.Length == 0 ? (from == 0 ? "the root" : $"'{nodes[from].Name}'") : $"'{walked}'";
             if (count == 0)
             {
-                throw Error(jsonPath, $"dangling reference '{path}': {owner} has no child named '{part}'");
+                throw Error(jsonPath, $"{prefix}dangling reference '{path}': {owner} has no child named '{part}'");
             }
 
             if (count > 1)
             {
-                throw Error(jsonPath, $"the reference '{path}' is ambiguous: {owner} has {count} children named '{part}'");
+                throw Error(jsonPath, $"{prefix}the reference '{path}' is ambiguous: {owner} has {count} children named '{part}'");
             }
 
             current = found;

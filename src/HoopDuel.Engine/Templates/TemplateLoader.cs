@@ -37,6 +37,10 @@ namespace HoopDuel.Engine.Templates;
 /// (or exactly one of type T) and returns nothing; without "component" the method is the scene object's own;</item>
 /// <item><c>null</c> for any reference type or nullable value.</item>
 /// </list>
+/// <para>A scene object with <c>"template": "pieces/x.json"</c> places that file's root there; its other keys
+/// replace the root's, its <c>components</c> and <c>children</c> are added, and <c>overrides</c>
+/// (<c>{ "path", "component", "fields" }</c> and object keys) change what lies below. A reference that starts
+/// with '/' resolves from the root of the whole copy.</para>
 /// <para>A data asset (<see cref="LoadAsset{T}"/>) is one JSON object of the class's fields, with the same
 /// values except references to scene objects. Comments and trailing commas are allowed. Every error is a
 /// <see cref="TemplateException"/> naming the file and the JSON path. Files are cached per path; a
@@ -137,6 +141,21 @@ public sealed class TemplateLoader
         return template;
     }
 
+    /// <summary>
+    /// Reads a piece placed inside the file being compiled. It is read afresh for every place it is put,
+    /// because its objects become part of that file's copy; <paramref name="read"/> sees its normalised
+    /// path and its root.
+    /// </summary>
+    internal void ReadPiece(string relativePath, TemplateCompiler referrer, string referrerPath, Action<string, JsonElement> read)
+    {
+        var path = Resolve(relativePath, referrer, referrerPath);
+        Compile(path, referrer, referrerPath, root =>
+        {
+            read(path, root);
+            return path;
+        });
+    }
+
     internal PlainObjectValue LoadAssetPlan(Type type, string relativePath, TemplateCompiler? referrer, string referrerPath)
     {
         var path = Resolve(relativePath, referrer, referrerPath);
@@ -150,7 +169,7 @@ public sealed class TemplateLoader
         return plan;
     }
 
-    private string Resolve(string relativePath, TemplateCompiler? referrer, string referrerPath)
+    private static string Resolve(string relativePath, TemplateCompiler? referrer, string referrerPath)
     {
         var path = TemplatePath.Normalize(relativePath, out var reason);
         if (path == null)

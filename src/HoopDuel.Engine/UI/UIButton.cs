@@ -10,6 +10,7 @@ namespace HoopDuel.Engine.UI;
 public sealed class UIButton : Component
 {
     /// <summary>The listeners of a click.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1051", Justification = "The game's screens know the click report by this field name.")]
     public readonly Report onClick = new();
 
     /// <summary>The button's own switch; see <see cref="IsInteractable"/> for the groups above.</summary>

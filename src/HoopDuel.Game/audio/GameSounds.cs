@@ -2,7 +2,6 @@ using HoopDuel.Engine.Core;
 using HoopDuel.Engine.UI;
 using HoopDuel.Game.Duel;
 using HoopDuel.Game.Flow;
-using HoopDuel.Game.Screens;
 
 namespace HoopDuel.Game.Audio;
 
@@ -82,7 +81,7 @@ public class GameSounds : Component
         }
 
         // The first press after a level is set up starts play (the gameplay screen's tap to start).
-        var playing = GamePlayScreen.IsGame();
+        var playing = GameFlow.IsPlaying;
         if (playing && !wasPlaying)
         {
             sound.Play(SoundNames.Tap, 0.7f);

@@ -1,7 +1,7 @@
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Physics;
 using HoopDuel.Engine.Rendering;
-using HoopDuel.Game.Screens;
+using HoopDuel.Game.Flow;
 
 namespace HoopDuel.Game.Duel;
 
@@ -20,7 +20,7 @@ public class Basket : Component
     protected override void OnTriggerEnter(Collider other)
     {
         // Only the player's ball scores through the volume; the bot's ball scores by its sweep alone.
-        if (other.Tag != PlayerBallTag || !GamePlayScreen.IsGame())
+        if (other.Tag != PlayerBallTag || !GameFlow.IsPlaying)
         {
             return;
         }

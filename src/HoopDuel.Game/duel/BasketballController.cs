@@ -2,7 +2,7 @@ using System.Numerics;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Physics;
 using HoopDuel.Engine.Rendering;
-using HoopDuel.Game.Screens;
+using HoopDuel.Game.Flow;
 
 namespace HoopDuel.Game.Duel;
 
@@ -24,7 +24,7 @@ public class BasketballController : Component
     /// <summary>Bound to the slide input's drag report.</summary>
     public void OnDrag(Vector2 mouseDelta)
     {
-        if (!GamePlayScreen.IsGame())
+        if (!GameFlow.IsPlaying)
         {
             return;
         }
@@ -36,7 +36,7 @@ public class BasketballController : Component
     /// <summary>Bound to the slide input's release report. Every release replaces the ball's velocity, also in flight.</summary>
     public void OnRelease()
     {
-        if (!GamePlayScreen.IsGame())
+        if (!GameFlow.IsPlaying)
         {
             return;
         }
@@ -53,7 +53,7 @@ public class BasketballController : Component
     // ball keeps what it had. Outside play the arrow is left as it was, as a release there leaves it.
     protected override void OnFrozen()
     {
-        if (GamePlayScreen.IsGame())
+        if (GameFlow.IsPlaying)
         {
             HideShootArrow();
         }

@@ -7,7 +7,6 @@ using HoopDuel.Engine.Templates;
 using HoopDuel.Engine.Tweening;
 using HoopDuel.Engine.UI;
 using HoopDuel.Game.Flow;
-using HoopDuel.Game.Screens;
 
 namespace HoopDuel.Game.Duel;
 
@@ -244,7 +243,7 @@ public class BasketballDetection : Component
             return;
         }
 
-        if (GamePlayScreen.IsGame())
+        if (GameFlow.IsPlaying)
         {
             HighPrecisionDetection();
             if (!rgbd.UseGravity)

@@ -2,7 +2,6 @@ using System.Numerics;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Physics;
 using HoopDuel.Game.Flow;
-using HoopDuel.Game.Screens;
 
 namespace HoopDuel.Game.Duel;
 
@@ -45,7 +44,7 @@ public class BotBasketballController : Component
 
     private void Check()
     {
-        if (GamePlayScreen.IsGame())
+        if (GameFlow.IsPlaying)
         {
             ManageState();
         }

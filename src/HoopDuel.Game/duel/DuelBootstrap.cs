@@ -7,7 +7,7 @@ namespace HoopDuel.Game.Duel;
 /// <summary>
 /// Starts a duel without the screens: places the managers a duel needs and the first level, and leaves
 /// the game state as it is at start-up (<see cref="GameState.GAME"/>), so the bot shoots and drags aim at
-/// once. The desktop uses it until the screens drive the levels.
+/// once. The duel tests and the benchmarks use it; the game itself starts through the screens.
 /// </summary>
 public static class DuelBootstrap
 {

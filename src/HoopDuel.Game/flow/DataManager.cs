@@ -5,7 +5,8 @@ namespace HoopDuel.Game.Flow;
 
 /// <summary>
 /// Keeps the player's progress in memory and in the save file. The file is read once on creation and
-/// written on creation, on pause and on quit, never on a level change.
+/// written on creation, on pause and on quit, and whenever a level ends or the next one is set up with a
+/// record that differs from the file's, so that a crash or a power cut costs at most the level in play.
 /// </summary>
 public class DataManager : GenericS<DataManager>
 {
@@ -27,11 +28,17 @@ public class DataManager : GenericS<DataManager>
     // broken folder does not fill the log with a line per pause.
     private bool storageFailureReported;
 
+    // The values the file was last written with, so that a level event with nothing new writes nothing.
+    private (bool, int, int, bool)? written;
+
     // A file that exists but could not be read yet may hold the player's progress: no save may take its
     // place until it has been read (or found damaged and set aside).
     private bool fileUnread;
 
     internal string SavePath => path;
+
+    /// <summary>Sets a damaged file aside and returns its new name; handed in by tests that need it to fail.</summary>
+    internal Func<string, string> KeepAside { get; init; } = DamagedFile.KeepAside;
 
     public void LoadData()
     {
@@ -90,7 +97,9 @@ public class DataManager : GenericS<DataManager>
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path) ?? ".");
             AtomicFile.Replace(path, data, static (stream, record) => GameDataFile.Write(stream, record));
+            written = Values(data);
             storageFailureReported = false;
+            Runtime.Platform.Storage.Clear();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -98,6 +107,7 @@ public class DataManager : GenericS<DataManager>
         }
     }
 
+    /// <summary>Kept empty on purpose: part of the saved-data component's surface, with no work of its own.</summary>
     public void SetData()
     {
     }
@@ -106,6 +116,20 @@ public class DataManager : GenericS<DataManager>
     {
         path = Runtime.Platform.DataFolder + FileName;
         LoadData();
+    }
+
+    protected override void OnEnabled()
+    {
+        Events.OnGameFinish += SaveEarned;
+        Events.OnGameOver += SaveEarned;
+        Events.OnLevelSetup += SaveEarned;
+    }
+
+    protected override void OnDisabled()
+    {
+        Events.OnGameFinish -= SaveEarned;
+        Events.OnGameOver -= SaveEarned;
+        Events.OnLevelSetup -= SaveEarned;
     }
 
     protected override void OnAppPause(bool paused)
@@ -122,6 +146,21 @@ public class DataManager : GenericS<DataManager>
     }
 
     protected override void OnQuit() => SaveData();
+
+    private void SaveEarned(int _) => SaveEarned();
+
+    // A level's end and the next level's set-up are where progress is earned; a record the file already
+    // holds (a retry of the same level) is not written again.
+    private void SaveEarned()
+    {
+        if (written != Values(data))
+        {
+            SaveData();
+        }
+    }
+
+    private static (bool, int, int, bool)? Values(GameData? record) =>
+        record == null ? null : (record.isFirstLaunch, record.Coin, record.Current_Level, record.IsOneTry);
 
     /// <summary>
     /// Reads the existing file. A file that cannot be opened or read now is left as it is and marked unread;
@@ -168,13 +207,14 @@ public class DataManager : GenericS<DataManager>
 
         storageFailureReported = true;
         Runtime.Log($"The save file '{path}' is not a plain file (a folder, a pipe or a device); it is left alone and nothing is saved.");
+        Runtime.Platform.Storage.Report("Progress is not being saved: the save file is not a plain file.");
     }
 
     private void KeepDamagedFile(string reason)
     {
         try
         {
-            var kept = DamagedFile.KeepAside(path);
+            var kept = KeepAside(path);
             Runtime.Log($"Save file '{path}' could not be read because {reason}; kept it as '{kept}' and wrote a fresh one.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -185,6 +225,7 @@ public class DataManager : GenericS<DataManager>
             {
                 storageFailureReported = true;
                 Runtime.Log($"Save file '{path}' could not be read because {reason}, and it could not be kept aside ({ex.Message}); it is left as it is.");
+                Runtime.Platform.Storage.Report($"Progress is not being saved: the damaged save file could not be set aside ({ex.Message}).");
             }
         }
     }
@@ -198,5 +239,6 @@ public class DataManager : GenericS<DataManager>
 
         storageFailureReported = true;
         Runtime.Log($"Could not {action} the save file '{path}' ({ex.Message}); play goes on and later saves will try again.");
+        Runtime.Platform.Storage.Report($"Progress is not being saved: the save file could not be {(action == "read" ? "read" : "written")} ({ex.Message}).");
     }
 }

@@ -59,8 +59,8 @@ public class Events : Component
 
     public static void Nextlevel() => OnNextLevel?.Invoke();
 
-    /// <summary>Puts every list back to its start-up content; tests share one process.</summary>
-    internal static void ResetForTests()
+    /// <summary>Puts every list back to its start-up content (through <see cref="ProcessWideState.Reset"/>).</summary>
+    internal static void ResetHandlers()
     {
         OnGameStart = static () => { };
         OnGameReset = static () => { };

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Formats.Nrbf;
 using System.Text;
 
@@ -11,7 +12,10 @@ namespace HoopDuel.Game.Flow;
 /// </summary>
 public static class GameDataFile
 {
-    /// <summary>Files above this size are refused unread: the real file is about 170 bytes.</summary>
+    /// <summary>
+    /// The most that is read of a file: the real record is about 170 bytes and ends well within this. What
+    /// follows the record is never looked at, as the platform's formatter stops at the record's end too.
+    /// </summary>
     public const int MaxFileBytes = 4096;
 
     private const string ClassName = "GameData";
@@ -88,12 +92,12 @@ public static class GameDataFile
     public static GameData Read(Stream stream) => Parse(ReadBytes(stream));
 
     /// <summary>
-    /// Reads at most one byte beyond <see cref="MaxFileBytes"/>: enough to tell an oversized file, which is
-    /// refused before a single byte reaches the decoder. Only the stream's own failures come out of here.
+    /// Reads at most <see cref="MaxFileBytes"/>, however long the file: a record must end within them, and
+    /// anything after it is ignored. Only the stream's own failures come out of here.
     /// </summary>
     internal static byte[] ReadBytes(Stream stream)
     {
-        var buffer = new byte[MaxFileBytes + 1];
+        var buffer = new byte[MaxFileBytes];
         var length = 0;
         int n;
         while (length < buffer.Length && (n = stream.Read(buffer, length, buffer.Length - length)) > 0)
@@ -109,12 +113,12 @@ public static class GameDataFile
     {
         if (bytes.Length > MaxFileBytes)
         {
-            throw new GameDataFormatException($"it is larger than {MaxFileBytes} bytes");
+            bytes = bytes[..MaxFileBytes];
         }
 
         try
         {
-            return Decode(LibraryNameMadeParsable(bytes));
+            return Decode(LibraryNameMadeParsable(HeaderMadeStandard(bytes)));
         }
         catch (GameDataFormatException)
         {
@@ -187,6 +191,29 @@ public static class GameDataFile
     }
 
     private static ReadOnlySpan<byte> StandInLibrary => "SavedBy"u8;
+
+    /// <summary>
+    /// The platform's formatter reads the 17 header bytes whole and checks only that the major version is
+    /// at most 1: it never looks at the record kind in the first byte and takes any minor version. The
+    /// decoder wants the one standard header, so a header the formatter would take is given those values;
+    /// the root and header ids, which say where the record is, stay as they are.
+    /// </summary>
+    private static byte[] HeaderMadeStandard(byte[] bytes)
+    {
+        const int HeaderBytes = 17;
+        const int MajorAt = 9;
+        const int MinorAt = 13;
+        if (bytes.Length < HeaderBytes || BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(MajorAt)) > 1)
+        {
+            return bytes;
+        }
+
+        var copy = (byte[])bytes.Clone();
+        copy[0] = SerializedStreamHeader;
+        BinaryPrimitives.WriteInt32LittleEndian(copy.AsSpan(MajorAt), 1);
+        BinaryPrimitives.WriteInt32LittleEndian(copy.AsSpan(MinorAt), 0);
+        return copy;
+    }
 
     /// <summary>The format's 7-bit variable-length string length: at most five bytes, never negative.</summary>
     private static bool TryReadLength(ReadOnlySpan<byte> bytes, out int length, out int prefixLength)

@@ -1,8 +1,9 @@
 namespace HoopDuel.Game.Flow;
 
 /// <summary>
-/// The shared beat of the game's periodic checks. It counts physics step length rather than frame time,
-/// so the checks follow the simulation they inspect and slow down with it in slow motion.
+/// The shared beat of the game's periodic checks. Each frame it adds one physics step length (not the
+/// frame's own time) and ticks once when <see cref="MAX_TIMER_TICK"/> has gathered, never more than once a
+/// frame: the beat follows the frame count, so a slow frame gives no burst of checks to catch up.
 /// </summary>
 public class TickTimer : GenericS<TickTimer>
 {
@@ -54,8 +55,8 @@ public class TickTimer : GenericS<TickTimer>
         _isCanTick = false;
     }
 
-    /// <summary>Puts both lists back to their start-up content; tests share one process.</summary>
-    internal static void ResetForTests()
+    /// <summary>Puts both lists back to their start-up content (through <see cref="ProcessWideState.Reset"/>).</summary>
+    internal static void ResetHandlers()
     {
         onTick = static () => { };
         onUpdateTick = static () => { };

@@ -22,6 +22,16 @@ public static partial class Helper
         ? GlobalGenerators.GetValue(Runtime.Current.Platform, static p => p.CreateRandom(GlobalStream))
         : fallbackGlobal ??= new Random();
 
+    /// <summary>
+    /// Forgets the generators made so far, so that the next draw seeds afresh from the runtime current then
+    /// (through <see cref="Flow.ProcessWideState.Reset"/>).
+    /// </summary>
+    internal static void ResetGenerators()
+    {
+        rng = null;
+        fallbackGlobal = null;
+    }
+
     /// <summary>The helper's own generator, which only <see cref="Shuffle{T}"/> draws from.</summary>
     internal static Random Rng => rng ??= Runtime.HasCurrent ? Runtime.Current.Platform.CreateRandom(RngStream) : new Random();
 

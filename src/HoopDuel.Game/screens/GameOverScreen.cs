@@ -39,7 +39,7 @@ public class GameOverScreen : GenericS<GameOverScreen>
         retryPressed = false;
         CustomScriptOfGameAnalytics.Instance.levelFailEvent();
         LevelFailText.Text = LevelTitle.Of("Failed");
-        GamePlayScreen.gameState = GameState.GAMEOVER;
+        GameFlow.LevelLost();
         UIController.Instance.HideThisScreen(ScreenType.GamePlayScreen, null);
         Helper.Execute(this, ShowFailure, 0.5f);
     }

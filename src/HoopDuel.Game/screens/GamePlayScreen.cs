@@ -7,8 +7,8 @@ namespace HoopDuel.Game.Screens;
 
 /// <summary>
 /// The overlay that stays up while a level is played: the level label, the tap-to-start prompt and the
-/// progress images. It holds the one current game state of the process: a level set-up makes the game
-/// wait, and the first press after <see cref="StartGame"/> lets it run.
+/// progress images. A level set-up makes the game wait (<see cref="GameFlow.LevelPlaced"/>), and the first
+/// press after <see cref="StartGame"/> lets it run.
 /// </summary>
 public class GamePlayScreen : GenericS<GamePlayScreen>
 {
@@ -23,8 +23,12 @@ public class GamePlayScreen : GenericS<GamePlayScreen>
 
     public List<UIImage> FillSprite = [];
 
-    // Nothing initialises it, so play runs (GAME) until the first level set-up waits for a tap.
-    public static GameState gameState;
+    /// <summary>The process's game state under the name the screens have always used; it lives in <see cref="GameFlow"/>.</summary>
+    public static GameState gameState
+    {
+        get => GameFlow.State;
+        set => GameFlow.State = value;
+    }
 
     public int n;
 
@@ -37,7 +41,7 @@ public class GamePlayScreen : GenericS<GamePlayScreen>
 
     internal int Level => level;
 
-    public static bool IsGame() => gameState == GameState.GAME;
+    public static bool IsGame() => GameFlow.IsPlaying;
 
     public static bool IsPointerOverUIObject()
     {
@@ -54,7 +58,7 @@ public class GamePlayScreen : GenericS<GamePlayScreen>
     public void LevelSetUp(int lvl)
     {
         level = lvl;
-        gameState = GameState.NONE;
+        GameFlow.LevelPlaced();
         for (var k = 0; k < ProgessSprite.Count; k++)
         {
             ProgessSprite[k].SceneObject.SetActive(false);
@@ -103,7 +107,7 @@ public class GamePlayScreen : GenericS<GamePlayScreen>
             UIController.Instance.HideThisScreen(ScreenType.Tutorial, null);
         }
 
-        gameState = GameState.GAME;
+        GameFlow.PlayStarted();
     }
 
     private IEnumerator GameStrart(SceneObject obj, Action? action)

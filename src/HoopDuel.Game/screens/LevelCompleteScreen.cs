@@ -60,7 +60,7 @@ public class LevelCompleteScreen : GenericS<LevelCompleteScreen>
     public void LvlCompleteScreen()
     {
         nextPressed = false;
-        GamePlayScreen.gameState = GameState.LEVELCOMPLETE;
+        GameFlow.LevelWon();
         LevleCompletetext.Text = LevelTitle.Of("Completed");
         CustomScriptOfGameAnalytics.Instance.levelEndsEvent();
         UIController.Instance.HideThisScreen(ScreenType.GamePlayScreen, null);
@@ -95,6 +95,7 @@ public class LevelCompleteScreen : GenericS<LevelCompleteScreen>
         Events.OnGameFinish -= LvlCompleteScreen;
     }
 
+    /// <summary>Kept empty on purpose: the screen listens to the level set-up but has nothing to prepare for it.</summary>
     private void BasicSetup(int lvl)
     {
     }

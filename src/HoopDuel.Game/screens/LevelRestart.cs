@@ -16,7 +16,7 @@ public static class LevelRestart
     /// its own end screen decides what comes next, and a restart would cross that flow.
     /// </summary>
     public static bool IsPossible =>
-        GamePlayScreen.gameState is GameState.GAME or GameState.NONE
+        GameFlow.State is GameState.GAME or GameState.NONE
         && GameManager.Instance.C_lvl is { } level
         && SceneObject.Exists(level);
 

@@ -12,6 +12,7 @@ public class MainMenuScreen : GenericS<MainMenuScreen>
     private UIButton Start_btn = null!;
 #pragma warning restore IDE0044
 
+    /// <summary>Kept empty on purpose: the start button's listener, with no work of its own; play starts from the splash screen.</summary>
     public void StartGame()
     {
     }

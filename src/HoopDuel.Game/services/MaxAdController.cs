@@ -70,8 +70,8 @@ public class MaxAdController : Component
 
     public static void HideBanner() => _HideBanner?.Invoke();
 
-    /// <summary>Empties every list; tests share one process.</summary>
-    internal static void ResetForTests()
+    /// <summary>Empties every list (through <see cref="Flow.ProcessWideState.Reset"/>).</summary>
+    internal static void ResetHandlers()
     {
         _Initialisation = null;
         _InitializeAds = null;

@@ -75,6 +75,24 @@ public class FrameLoopTests
         Assert.Equal(2, time.FrameCount);
     }
 
+    [Fact]
+    public void A_stall_in_fast_motion_steps_physics_at_most_one_capped_frame_and_leaves_no_backlog()
+    {
+        var time = t.Runtime.Time;
+        var physics = t.Runtime.Physics;
+        time.TimeScale = 4f;
+        var cap = (int)MathF.Ceiling(time.MaximumDeltaTime / time.FixedDeltaTime);
+
+        var before = physics.StepCount;
+        t.Frames(1, 5.0); // four times the capped stall is owed to physics; only the cap is stepped
+        Assert.Equal(cap, physics.StepCount - before);
+
+        // What the cap left over is dropped, not made up later: the next short frame steps only its own share.
+        before = physics.StepCount;
+        t.Frames(1, time.FixedDeltaTime);
+        Assert.InRange(physics.StepCount - before, 3, 4);
+    }
+
     private sealed class SlowLoad : Component
     {
         public ManualClock? Clock { get; set; }

@@ -124,6 +124,41 @@ public class ClickTests
         Assert.Contains(h.Log.Lines, l => l.Contains("listener broke", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_button_removed_while_pressed_is_never_clicked_and_the_next_press_goes_to_what_is_there_then()
+    {
+        var (h, button) = BuildButton();
+        var removedClicks = 0;
+        button.onClick.AddListener(() => removedClicks++);
+
+        h.Runtime.Input.Press(On);
+        h.Frames(1);
+        Assert.True(button.IsPressed);
+
+        // The screen swaps its button while the finger is down: the new one sits where the old one was.
+        var screen = button.SceneObject.Parent!;
+        h.Runtime.Scene.Remove(button.SceneObject);
+        h.Frames(1);
+        var replacement = h.Element(screen, "Other", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 80))
+            .SceneObject.AddComponent<UIButton>();
+        var replacementClicks = 0;
+        replacement.onClick.AddListener(() => replacementClicks++);
+        h.Frames(1);
+        Assert.Equal("Other", h.HitNames(On));
+
+        h.Runtime.Input.Release(On);
+        h.Frames(1);
+        Assert.Equal(0, removedClicks);
+        Assert.Equal(0, replacementClicks); // its press never happened, so the release alone is no click
+        Assert.DoesNotContain(h.Log.Lines, l => l.Contains("Exception", StringComparison.Ordinal));
+
+        h.Runtime.Input.Press(On);
+        h.Runtime.Input.Release(On);
+        h.Frames(1);
+        Assert.Equal(1, replacementClicks);
+        Assert.Equal(0, removedClicks);
+    }
+
     private static (UIHarness H, UIButton Button) BuildButton()
     {
         var h = new UIHarness();

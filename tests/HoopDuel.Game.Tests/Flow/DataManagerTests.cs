@@ -1,5 +1,7 @@
 using System.Formats.Nrbf;
+using HoopDuel.Engine.Storage;
 using HoopDuel.Game.Flow;
+using HoopDuel.Tests.Shared;
 
 namespace HoopDuel.Game.Tests.Flow;
 
@@ -67,7 +69,7 @@ public sealed class DataManagerTests : IDisposable
     [Theory]
     [InlineData("garbage")]
     [InlineData("foreign record")]
-    [InlineData("oversized")]
+    [InlineData("cut short")]
     [InlineData("unresolved reference")]
     public void A_damaged_file_is_kept_aside_with_one_log_line_and_a_fresh_file_is_written(string kind)
     {
@@ -76,7 +78,7 @@ public sealed class DataManagerTests : IDisposable
             "garbage" => [0x00, 0x01, 0x02, 0xFF],
             "foreign record" => SaveBytes.Patch(SaveBytes.Of(true, 1, 7, false), "GameData", "Settings"),
             "unresolved reference" => SaveBytes.WithUnresolvedCoinReference(),
-            _ => [.. SaveBytes.Of(true, 1, 7, false), .. new byte[5000]],
+            _ => SaveBytes.Of(true, 1, 7, false)[..60],
         };
         WriteSave(damaged);
         var editor = new GameData { Coin = 4, Current_Level = 2 };
@@ -127,14 +129,14 @@ public sealed class DataManagerTests : IDisposable
     public void A_temporary_file_left_by_a_crash_does_not_disturb_loading_or_saving()
     {
         WriteSave(SaveBytes.Of(true, 3, 7, false));
-        File.WriteAllBytes(world.SavePath + ".tmp", [0x00, 0x01]);
+        File.WriteAllBytes(world.SavePath + ".0123456789ab.tmp", [0x00, 0x01]);
 
         var manager = Create(new GameData());
 
         Assert.Equal(["7"], world.Log.Lines);
         Assert.Equal(7, manager.data.Current_Level);
         Assert.Equal(SaveBytes.Of(true, 3, 7, false), File.ReadAllBytes(world.SavePath));
-        Assert.Equal(["GameData.Vq"], FilesInFolder());
+        Assert.Equal(["GameData.Vq", "GameData.Vq.0123456789ab.tmp"], FilesInFolder());
     }
 
     [Fact]
@@ -200,16 +202,11 @@ public sealed class DataManagerTests : IDisposable
         Assert.Equal(["GameData.Vq"], FilesInFolder());
     }
 
-    [Theory]
-    [InlineData("pipe")]
-    [InlineData("device")]
-    [InlineData("folder")]
+    [SkippableTheory]
+    [MemberData(nameof(OddEntry.Kinds), MemberType = typeof(OddEntry))]
     public async Task A_save_path_that_is_not_a_file_is_reported_once_and_left_alone(string kind)
     {
-        if (!PutNotAFileAtSavePath(kind))
-        {
-            return;
-        }
+        OddEntry.Plant(kind, world.SavePath);
 
         // A blocking open of the pipe would never return: the start must not wait on it.
         var manager = await Task.Run(() => Create(new GameData { Current_Level = 2 })).WaitAsync(TimeSpan.FromSeconds(10));
@@ -221,8 +218,85 @@ public sealed class DataManagerTests : IDisposable
         Assert.Equal(2, manager.data.Current_Level);
         Assert.Equal(kind == "folder", Directory.Exists(world.SavePath));
         Assert.Equal(kind != "folder", File.Exists(world.SavePath));
-        Assert.True(kind != "device" || File.Exists("/dev/zero"));
+        Assert.Equal(PathKind.NotAFile, PathProbe.KindOf(world.SavePath));
         Assert.Equal([], FilesInFolder().Where(f => f != "GameData.Vq"));
+        Assert.Equal("Progress is not being saved: the save file is not a plain file.", world.Runtime.Platform.Storage.Problem);
+    }
+
+    [Fact]
+    public void A_level_won_or_lost_or_the_next_one_set_up_saves_what_changed_at_once()
+    {
+        WriteSave(SaveBytes.Of(true, 9, 7, false));
+        var manager = Create(new GameData());
+
+        // Changed as the level manager does before it raises the next level's set-up.
+        manager.data.Current_Level = 8;
+        Events.LevelSetup(8);
+        Assert.Equal(SaveBytes.Of(true, 9, 8, false), File.ReadAllBytes(world.SavePath));
+
+        manager.data.Current_Level = 9;
+        Events.GameFinish();
+        Assert.Equal(SaveBytes.Of(true, 9, 9, false), File.ReadAllBytes(world.SavePath));
+
+        manager.data.Coin = 10;
+        Events.GameOver();
+        Assert.Equal(SaveBytes.Of(true, 10, 9, false), File.ReadAllBytes(world.SavePath));
+
+        // A retry of the same level has nothing new: the file is not written again.
+        var before = File.GetLastWriteTimeUtc(world.SavePath);
+        File.SetLastWriteTimeUtc(world.SavePath, before.AddHours(-1));
+        Events.LevelSetup(9);
+        Assert.Equal(before.AddHours(-1), File.GetLastWriteTimeUtc(world.SavePath));
+        Assert.Equal(["GameData.Vq"], FilesInFolder());
+    }
+
+    [Fact]
+    public void A_damaged_file_that_cannot_be_set_aside_is_left_as_it_is_and_never_written_over()
+    {
+        WriteSave([1, 2, 3]);
+        var attempts = 0;
+        var manager = world.Place(
+            new DataManager
+            {
+                data = new GameData { Current_Level = 4 },
+                KeepAside = _ =>
+                {
+                    attempts++;
+                    throw new IOException("Read-only file system");
+                },
+            },
+            "Data");
+
+        world.Runtime.Pause(true);
+        world.Runtime.Quit();
+
+        // Each save tries again to set it aside, and says so once.
+        Assert.Equal(3, attempts);
+        var line = Assert.Single(world.Log.Lines, l => l.Length > 3);
+        Assert.Contains("could not be kept aside (Read-only file system)", line, StringComparison.Ordinal);
+        Assert.Equal(4, manager.data.Current_Level);
+        Assert.Equal("Progress is not being saved: the damaged save file could not be set aside (Read-only file system).", world.Runtime.Platform.Storage.Problem);
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(world.SavePath));
+        Assert.Equal(["GameData.Vq"], FilesInFolder());
+    }
+
+    [Fact]
+    public void Storage_trouble_is_noticed_for_the_player_and_the_notice_goes_with_the_next_save_that_works()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(world.DataFolder)!);
+        File.WriteAllBytes(world.DataFolder, []);
+        try
+        {
+            Create(new GameData { Current_Level = 5 });
+            Assert.StartsWith("Progress is not being saved: the save file could not be written", world.Runtime.Platform.Storage.Problem, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(world.DataFolder);
+        }
+
+        world.Runtime.Pause(true);
+        Assert.Null(world.Runtime.Platform.Storage.Problem);
     }
 
     [Fact]
@@ -240,39 +314,6 @@ public sealed class DataManagerTests : IDisposable
     {
         Directory.CreateDirectory(world.DataFolder);
         File.WriteAllBytes(world.SavePath, bytes);
-    }
-
-    // A pipe, a device (a link to one, which reads without end; set aside as damaged it would be renamed
-    // away from its folder) or a folder where the save goes; false where this system has no such thing.
-    private bool PutNotAFileAtSavePath(string kind)
-    {
-        Directory.CreateDirectory(world.DataFolder);
-        if (kind == "pipe")
-        {
-            if (OperatingSystem.IsWindows())
-            {
-                return false;
-            }
-
-            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", world.SavePath);
-            mkfifo.WaitForExit();
-            Assert.Equal(0, mkfifo.ExitCode);
-        }
-        else if (kind == "device")
-        {
-            if (!File.Exists("/dev/zero"))
-            {
-                return false;
-            }
-
-            File.CreateSymbolicLink(world.SavePath, "/dev/zero");
-        }
-        else
-        {
-            Directory.CreateDirectory(world.SavePath);
-        }
-
-        return true;
     }
 
     private string[] FilesInFolder() =>

@@ -113,19 +113,24 @@ public sealed class GameDataFileTests
     }
 
     [Fact]
-    public void An_oversized_file_is_refused_after_reading_no_more_than_the_limit()
+    public void Data_after_the_record_is_ignored_and_no_more_than_the_limit_is_read()
     {
-        // A valid record followed by padding: only the size check can refuse it.
-        var good = SaveBytes.Of(true, 1, 7, false);
+        // The formatter stops at the record's end, whatever follows it.
         var big = new byte[100_000];
-        good.CopyTo(big, 0);
-        Assert.IsAssignableFrom<ClassRecord>(NrbfDecoder.Decode(new MemoryStream(big)));
+        SaveBytes.Of(true, 1, 7, false).CopyTo(big, 0);
+        big.AsSpan(200).Fill(0xAB);
         using var stream = new MemoryStream(big);
 
-        var error = Assert.Throws<GameDataFormatException>(() => GameDataFile.Read(stream));
+        Assert.Equal((true, 1, 7, false), SaveBytes.Values(GameDataFile.Read(stream)));
+        Assert.Equal(GameDataFile.MaxFileBytes, stream.Position);
+    }
 
-        Assert.Contains("larger than 4096 bytes", error.Message, StringComparison.Ordinal);
-        Assert.Equal(GameDataFile.MaxFileBytes + 1, stream.Position);
+    [Fact]
+    public void A_record_that_does_not_end_within_the_limit_is_refused()
+    {
+        var longRecord = SaveBytes.Of(true, 1, 7, false, libraryName: new string('n', GameDataFile.MaxFileBytes));
+
+        Assert.Throws<GameDataFormatException>(() => SaveBytes.Read(longRecord));
     }
 
     private static byte[] PatchAt(byte[] bytes, int at, byte value)

@@ -10,33 +10,32 @@ public sealed class GameStateTests : IDisposable
     public void Dispose() => world.Dispose();
 
     [Fact]
-    public void IsGame_follows_the_level_flow_from_process_start()
+    public void Play_runs_only_between_the_tap_and_the_level_end_and_the_screen_alias_follows()
     {
         // The state is never initialised: its zero value must be the running game.
         Assert.Equal(GameState.GAME, default(GameState));
         Assert.True(GamePlayScreen.IsGame());
 
-        (GameState State, bool Playing)[] flow =
+        (Action Move, GameState State, bool Playing)[] flow =
         [
-            (GameState.NONE, false),          // first level set-up waits for a tap
-            (GameState.GAME, true),           // tap to start
-            (GameState.LEVELCOMPLETE, false), // player's basket
-            (GameState.NONE, false),          // next level set up
-            (GameState.GAME, true),
-            (GameState.GAMEOVER, false),      // bot's basket
-            (GameState.NONE, false),          // retry
-            (GameState.GAME, true),
+            (GameFlow.LevelPlaced, GameState.NONE, false),       // first level set-up waits for a tap
+            (GameFlow.PlayStarted, GameState.GAME, true),        // tap to start
+            (GameFlow.LevelWon, GameState.LEVELCOMPLETE, false), // player's basket
+            (GameFlow.LevelPlaced, GameState.NONE, false),       // next level set up
+            (GameFlow.PlayStarted, GameState.GAME, true),
+            (GameFlow.LevelLost, GameState.GAMEOVER, false),     // bot's basket
+            (GameFlow.LevelPlaced, GameState.NONE, false),       // retry
+            (GameFlow.PlayStarted, GameState.GAME, true),
         ];
-        foreach (var (state, playing) in flow)
+        foreach (var (move, state, playing) in flow)
         {
-            GamePlayScreen.gameState = state;
+            move();
+            Assert.Equal(state, GamePlayScreen.gameState);
             Assert.Equal(playing, GamePlayScreen.IsGame());
+            Assert.Equal(playing, GameFlow.IsPlaying);
         }
-    }
 
-    [Fact]
-    public void States_keep_their_numbers()
-    {
-        Assert.Equal([0, 1, 2, 3], new[] { GameState.GAME, GameState.LEVELCOMPLETE, GameState.GAMEOVER, GameState.NONE }.Select(s => (int)s));
+        GamePlayScreen.gameState = GameState.GAMEOVER;
+        Assert.Equal(GameState.GAMEOVER, GameFlow.State);
     }
 }

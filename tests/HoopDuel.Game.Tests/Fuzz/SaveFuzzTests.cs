@@ -68,6 +68,33 @@ public sealed class SaveFuzzTests
     }
 
     [Fact]
+    public void A_header_or_a_tail_the_platforms_formatter_reads_past_gives_the_same_four_values()
+    {
+        // The formatter checks only that the major version (bytes 9 to 12) is at most 1, and stops reading
+        // at the record's end.
+        var variants = Gen.Select(
+            Gen.Select(Gen.Bool, Gen.Int, Gen.Int, Gen.Bool),
+            Gen.Byte,
+            Gen.Int[int.MinValue, 1],
+            Gen.Int,
+            Gen.Byte.Array[0, 6000],
+            (values, kind, major, minor, tail) => (Values: values, Kind: kind, Major: major, Minor: minor, Tail: tail));
+        FuzzRun.Check(
+            variants,
+            v =>
+            {
+                var bytes = SaveBytes.Of(v.Values.Item1, v.Values.Item2, v.Values.Item3, v.Values.Item4);
+                bytes[0] = v.Kind;
+                System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(9), v.Major);
+                System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(13), v.Minor);
+                Assert.Equal(v.Values, SaveBytes.Values(SaveBytes.Read([.. bytes, .. v.Tail])));
+            },
+            seed: 20261226,
+            cases: 2_000,
+            describe: v => $"kind {v.Kind}, major {v.Major}, minor {v.Minor}, tail of {v.Tail.Length}");
+    }
+
+    [Fact]
     public void The_saved_data_component_keeps_what_it_read_or_sets_the_whole_file_aside_and_never_throws()
     {
         FuzzRun.Check(Saves, save => LoadsSoundly(save.Bytes), seed: 11, cases: 1_000, describe: s => s.Recipe);

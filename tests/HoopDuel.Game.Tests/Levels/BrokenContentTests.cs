@@ -36,9 +36,9 @@ public sealed class BrokenContentTests : IDisposable
     [InlineData("ball beyond the wall", "BotBall", ".position", "the ball 'BotBall' stands outside the court")]
     [InlineData("target under the floor", "BotTargets", ".children[0].position", "the bot's target point 'T0' stands outside the court")]
     [InlineData("basket spot outside", "BasketPoints", ".children[0].position", "the basket's spot 'ForPlayer' stands outside the court")]
-    [InlineData("bot with no targets", "Bot", ".components[0].fields.targetpoints", "the bot has no target point")]
-    [InlineData("negative radius", "PlayerBall", ".components[2].fields.Radius", "-0.35 is out of range")]
-    [InlineData("negative floor size", "Court", ".children[0].components[1].fields.Size[0]", "-16 is out of range")]
+    [InlineData("bot with no targets", "Bot", ".overrides[0].fields.targetpoints", "the bot has no target point")]
+    [InlineData("negative radius", "PlayerBall", ".overrides[0].fields.Radius", "-0.35 is out of range")]
+    [InlineData("negative floor size", "Court", ".children[0].overrides[0].fields.Size[0]", "-16 is out of range")]
     public void A_level_that_cannot_be_played_is_refused_with_its_file_and_path(string fault, string child, string path, string detail)
     {
         var level = ReadLevel();
@@ -59,13 +59,13 @@ public sealed class BrokenContentTests : IDisposable
                 node["children"]![0]!["position"] = new JsonArray(2, 0, 9);
                 break;
             case "bot with no targets":
-                node["components"]![0]!["fields"]!["targetpoints"] = new JsonArray();
+                Override(node, "BotBasketballController", "targetpoints", new JsonArray());
                 break;
             case "negative radius":
-                node["components"]![2]!["fields"]!["Radius"] = -0.35;
+                Override(node, "SphereCollider", "Radius", -0.35);
                 break;
             case "negative floor size":
-                node["children"]![0]!["components"]![1]!["fields"]!["Size"] = new JsonArray(-16, 1, 5);
+                Override(node["children"]![0]!, "BoxCollider", "Size", new JsonArray(-16, 1, 5));
                 break;
         }
 
@@ -117,12 +117,22 @@ public sealed class BrokenContentTests : IDisposable
         Assert.Contains("malformed JSON", error.Detail, StringComparison.Ordinal);
     }
 
-    private static int IndexOf(JsonNode level, string name)
+    // The shipped levels place these as pieces with no overrides of their own, so the fault is the first one.
+    private static void Override(JsonNode placed, string component, string field, JsonNode value)
+    {
+        Assert.Null(placed["overrides"]);
+        placed["overrides"] = new JsonArray(new JsonObject { ["component"] = component, ["fields"] = new JsonObject { [field] = value } });
+    }
+
+    // A child placed from a piece without a name of its own has the piece's root name.
+    private int IndexOf(JsonNode level, string name)
     {
         var children = level["children"]!.AsArray();
         for (var i = 0; i < children.Count; i++)
         {
-            if ((string?)children[i]!["name"] == name)
+            var piece = (string?)children[i]!["template"];
+            var pieceName = piece == null ? null : (string?)ReadJson(piece)["name"];
+            if (((string?)children[i]!["name"] ?? pieceName) == name)
             {
                 return i;
             }
@@ -131,8 +141,10 @@ public sealed class BrokenContentTests : IDisposable
         throw new InvalidOperationException($"no child {name}");
     }
 
-    private JsonNode ReadLevel() =>
-        JsonNode.Parse(File.ReadAllText(Path.Combine(content, Level)), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
+    private JsonNode ReadLevel() => ReadJson(Level);
+
+    private JsonNode ReadJson(string relativePath) =>
+        JsonNode.Parse(File.ReadAllText(Path.Combine(content, relativePath)), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip })!;
 
     private void Write(string relativePath, string json) => File.WriteAllText(Path.Combine(content, relativePath), json);
 

@@ -25,6 +25,24 @@ public class LevelTemplateTests
         }
     }
 
+    [Fact]
+    public void Each_level_file_is_short_and_takes_the_shared_parts_from_the_pieces()
+    {
+        // A level says what makes it itself; what every level has comes from one place, so that a change to
+        // the stand or the balls is made once.
+        var content = Path.Combine(AppContext.BaseDirectory, "Content");
+        foreach (var template in PlacedLevel.Templates)
+        {
+            var text = File.ReadAllText(Path.Combine(content, template.FilePath));
+            var lines = text.Split('\n').Length - (text.EndsWith('\n') ? 1 : 0);
+            Assert.True(lines <= 150, $"{template.FilePath} has {lines} lines");
+            foreach (var piece in new[] { "pieces/camera.json", "pieces/stand.json", "pieces/player-ball.json", "pieces/bot-ball.json", "pieces/bot.json", "pieces/canvas.json" })
+            {
+                Assert.Contains($"\"template\": \"{piece}\"", text, StringComparison.Ordinal);
+            }
+        }
+    }
+
     [Theory]
     [MemberData(nameof(LevelBalanceTests.Levels), MemberType = typeof(LevelBalanceTests))]
     public void Each_level_keeps_to_the_scale_of_the_world_and_shows_what_is_played(int index)

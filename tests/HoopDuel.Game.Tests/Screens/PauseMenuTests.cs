@@ -208,6 +208,29 @@ public class PauseMenuTests
     }
 
     [Fact]
+    public void A_menu_switched_off_while_open_lets_play_go_on_and_its_buttons_answer_no_more()
+    {
+        using var m = new MenuRun();
+        m.Key(Key.Escape);
+        m.Run.Run(2);
+        Assert.True(m.Menu.IsOpen);
+        Assert.True(m.Run.Runtime.Time.IsPaused);
+
+        m.Menu.Enabled = false;
+        m.Run.Run(2);
+        Assert.False(m.Menu.IsOpen);
+        Assert.False(m.Run.Runtime.Time.IsPaused);
+
+        // Its quit button no longer reaches the host, and Escape no longer opens it.
+        m.Menu.QuitButton.onClick.Invoke();
+        m.Key(Key.Escape);
+        m.Run.Run(2);
+        Assert.False(m.Run.Runtime.QuitRequested);
+        Assert.False(m.Menu.IsOpen);
+        Assert.False(m.Run.Runtime.Time.IsPaused);
+    }
+
+    [Fact]
     public void A_press_made_on_the_menu_and_let_go_after_it_closes_never_becomes_a_drag()
     {
         using var m = new MenuRun();

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
 using HoopDuel.Engine.Platform;
+using HoopDuel.Engine.Storage;
+using HoopDuel.Tests.Shared;
 
 namespace HoopDuel.Game.Tests.Services;
 
@@ -108,20 +110,25 @@ public sealed class JsonLinesTests : IDisposable
         Assert.Contains("social.jsonl", log.Lines[1], StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_pipe_in_place_of_the_file_is_reported_once_and_never_written_to()
+    [SkippableTheory]
+    [MemberData(nameof(OddEntry.Kinds), MemberType = typeof(OddEntry))]
+    [InlineData("link")]
+    public void An_entry_that_is_no_plain_file_of_the_folders_own_is_reported_once_and_never_written_to(string kind)
     {
-        if (OperatingSystem.IsWindows())
-        {
-            return;
-        }
-
-        // Opened, a pipe takes lines until its buffer is full and then blocks the game; it has no length either.
-        Directory.CreateDirectory(folder);
+        // Opened, a pipe takes lines until its buffer is full and then blocks the game; it has no length
+        // either. A link planted there would lead the lines into someone else's file.
         var file = Path.Combine(folder, JsonLinesSocial.FileName);
-        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", file))
+        var victim = Path.Combine(folder + "-victim.txt");
+        if (kind == "link")
         {
-            mkfifo.WaitForExit();
+            Skip.If(OperatingSystem.IsWindows(), "links are followed on Windows");
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(victim, "someone else's");
+            File.CreateSymbolicLink(file, victim);
+        }
+        else
+        {
+            OddEntry.Plant(kind, file);
         }
 
         var sdk = new JsonLinesSocial(folder, log);
@@ -131,7 +138,16 @@ public sealed class JsonLinesTests : IDisposable
         }
 
         var failure = Assert.Single(log.Lines);
-        Assert.Contains("it is not a plain file", failure, StringComparison.Ordinal);
+        Assert.StartsWith($"Could not write '{file}'", failure, StringComparison.Ordinal);
+        if (kind == "link")
+        {
+            Assert.Equal("someone else's", File.ReadAllText(victim));
+            File.Delete(victim);
+        }
+        else
+        {
+            Assert.Equal(PathKind.NotAFile, PathProbe.KindOf(file));
+        }
     }
 
     [Fact]

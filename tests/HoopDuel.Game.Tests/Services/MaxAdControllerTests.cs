@@ -1,3 +1,4 @@
+using HoopDuel.Game.Flow;
 using HoopDuel.Game.Services;
 
 namespace HoopDuel.Game.Tests.Services;
@@ -6,9 +7,9 @@ public sealed class MaxAdControllerTests : IDisposable
 {
     private readonly List<string> calls = [];
 
-    public MaxAdControllerTests() => MaxAdController.ResetForTests();
+    public MaxAdControllerTests() => ProcessWideState.Reset();
 
-    public void Dispose() => MaxAdController.ResetForTests();
+    public void Dispose() => ProcessWideState.Reset();
 
     [Fact]
     public void Without_subscribers_every_request_does_nothing_and_never_calls_back()
