@@ -8,7 +8,7 @@ namespace HoopDuel.Game.Screens.Display;
 /// <summary>
 /// What of a level must stay in the picture whatever the window's shape, and the vertical angle a camera
 /// needs to show it all. The key points are the places of everything the level draws (the court, both
-/// balls, the stand with its hoop, every prop), the ends of the front edge of each surface that takes
+/// balls, the stand with its hoop, every prop), the middle of the front edge of each surface that takes
 /// shadows (so that the floor's front edge stays in), and the places the stand moves to after a basket, with the top of each of its parts.
 /// </summary>
 public static class CourtFraming
@@ -44,9 +44,10 @@ public static class CourtFraming
             into.Add(r.SceneObject.Position);
             if (r.ReceivesShadow)
             {
+                // The middle of the front edge: the whole edge lies at one depth, so it is as high in the picture,
+                // and its far ends (out at the side walls) are no part of the play.
                 var (centre, half) = Bounds(r);
-                into.Add(centre + new Vector3(-half.X, half.Y, half.Z));
-                into.Add(centre + new Vector3(half.X, half.Y, half.Z));
+                into.Add(centre + new Vector3(0f, half.Y, half.Z));
             }
         }
 
