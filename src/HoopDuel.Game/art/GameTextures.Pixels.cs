@@ -13,22 +13,53 @@ public static partial class GameTextures
         return (c.R, c.G, c.B, 1f);
     }
 
-    /// <summary>A fingertip: a solid disc inside a soft ring, the tutorial's sign for "press and drag here".</summary>
+    /// <summary>
+    /// A pointing hand, the tutorial's sign for "press and drag here": the index finger up (its tip near the top
+    /// middle of the picture is where it presses), the other fingers curled over the palm, the thumb along its side,
+    /// white with a dark rim so it reads on the floor and on the stands alike, and a faint ring around the fingertip.
+    /// </summary>
     public static (float, float, float, float) PointerPixel(int x, int y)
     {
-        var d = MathF.Sqrt(((x - 63.5f) * (x - 63.5f)) + ((y - 63.5f) * (y - 63.5f))) / 64f;
-        if (d < 0.42f)
+        var (px, py) = (x + 0.5f, y + 0.5f);
+        var finger = Capsule(px, py, 54f, 16f, 54f, 64f, 10f);
+        var palm = RoundedBox(px, py, 68f, 88f, 26f, 26f, 14f);
+        var thumb = Capsule(px, py, 42f, 92f, 30f, 70f, 9f);
+        var hand = MathF.Min(finger, MathF.Min(palm, thumb));
+        const float rim = 5f;
+        if (hand < 0f)
         {
-            return (1f, 1f, 1f, 1f);
+            // Curled fingers: three creases across the top of the palm, and a crease where the thumb meets it.
+            var crease = (py > 66f && py < 84f && MathF.Abs(((px - 66f) % 12f) - 6f) < 0.9f && px > 66f && px < 94f)
+                || MathF.Abs(Capsule(px, py, 42f, 92f, 30f, 70f, 9f) + 1.5f) < 0.9f;
+            var shade = crease ? 0.72f : 1f - (0.08f * Math.Clamp((py - 60f) / 60f, 0f, 1f));
+            return (shade, shade, shade, 1f);
         }
 
-        if (d < 0.5f)
+        if (hand < rim)
         {
-            return (0.11f, 0.16f, 0.29f, 0.9f);
+            return (0.11f, 0.16f, 0.29f, Math.Clamp(rim + 1f - hand, 0f, 1f));
         }
 
-        var ring = 1f - (MathF.Abs(d - 0.78f) / 0.14f);
-        return (1f, 1f, 1f, Math.Clamp(ring, 0f, 1f) * 0.75f);
+        var ring = 1f - (MathF.Abs(MathF.Sqrt(((px - 54f) * (px - 54f)) + ((py - 16f) * (py - 16f))) - 17f) / 2.5f);
+        return (1f, 1f, 1f, Math.Clamp(ring, 0f, 1f) * 0.8f);
+    }
+
+    /// <summary>Signed distance from (x, y) to a capsule from (ax, ay) to (bx, by) of radius <paramref name="r"/>.</summary>
+    private static float Capsule(float x, float y, float ax, float ay, float bx, float by, float r)
+    {
+        var (dx, dy) = (bx - ax, by - ay);
+        var t = Math.Clamp((((x - ax) * dx) + ((y - ay) * dy)) / ((dx * dx) + (dy * dy)), 0f, 1f);
+        var (qx, qy) = (ax + (t * dx) - x, ay + (t * dy) - y);
+        return MathF.Sqrt((qx * qx) + (qy * qy)) - r;
+    }
+
+    /// <summary>Signed distance from (x, y) to a box centred at (cx, cy) of half-sizes (hx, hy) with corners rounded by <paramref name="r"/>.</summary>
+    private static float RoundedBox(float x, float y, float cx, float cy, float hx, float hy, float r)
+    {
+        var qx = MathF.Abs(x - cx) - hx + r;
+        var qy = MathF.Abs(y - cy) - hy + r;
+        var outside = MathF.Sqrt((MathF.Max(qx, 0f) * MathF.Max(qx, 0f)) + (MathF.Max(qy, 0f) * MathF.Max(qy, 0f)));
+        return outside + MathF.Min(MathF.Max(qx, qy), 0f) - r;
     }
 
     public static (float, float, float, float) WoodPixel(int x, int y)

@@ -40,16 +40,18 @@ public sealed class SurfaceBelowTests
     [Theory]
     [InlineData(9f, 3f)] // beside the court
     [InlineData(0f, -2f)] // under it
-    [InlineData(-4f, 0.5f)] // inside the terrace: not the terrace, and the floor's top is hidden in it
-    public void Nothing_below_or_a_start_inside_a_box_finds_no_face_of_that_box(float x, float y)
+    public void Nothing_below_finds_nothing(float x, float y)
     {
-        var found = SurfaceBelow.Find(new Vector3(x, y, 0f), Court, out var hit);
+        Assert.False(SurfaceBelow.Find(new Vector3(x, y, 0f), Court, out var hit), $"found {hit}");
+    }
 
-        Assert.True(!found || hit.Point.Y < y - 0.5f, $"found {hit}");
-        if (x == -4f)
-        {
-            Assert.Equal(0f, hit.Point.Y, 3);
-        }
+    [Fact]
+    public void A_start_inside_a_box_finds_the_surface_under_that_box_not_the_box()
+    {
+        // Inside the terrace, whose top is at 1: the floor's top at 0 beneath it is the nearest upward face.
+        Assert.True(SurfaceBelow.Find(new Vector3(-4f, 0.5f, 0f), Court, out var hit));
+
+        Assert.Equal(0f, hit.Point.Y, 3);
     }
 
     [Fact]
