@@ -51,9 +51,8 @@ internal sealed class DesktopHost : IDisposable
         fixedStep = options.Frames != null ? new ManualClock() : null;
         clock = fixedStep != null ? fixedStep : new SystemClock();
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        AudioLibraryLog.Install();
         sound = RaylibSound.Open(new ConsoleLog());
-        startup.Mark("sound");
 
         // The scene needs no window, and opening one mostly waits on the display: both go on at once.
         var loading = Task.Run(() => startup.Beside("scene load", () => Session.Create(options, clock, _ => capture, haptics, screen, sound)));

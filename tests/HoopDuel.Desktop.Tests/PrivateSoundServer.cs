@@ -55,20 +55,21 @@ internal sealed class PrivateSoundServer : IDisposable
     /// <summary>What a program needs in its environment to play into this server.</summary>
     public IReadOnlyDictionary<string, string?> Environment { get; }
 
-    /// <summary>Stops recording and gives the left channel of what was heard.</summary>
-    public short[] Stop()
+    /// <summary>Stops recording and gives the two channels of what was heard.</summary>
+    public (short[] Left, short[] Right) Stop()
     {
         recorder.Kill();
         recorder.WaitForExit();
         copying.Wait(TimeSpan.FromSeconds(5));
         var bytes = recording.ToArray();
-        var left = new short[bytes.Length / 4];
+        var (left, right) = (new short[bytes.Length / 4], new short[bytes.Length / 4]);
         for (var i = 0; i < left.Length; i++)
         {
             left[i] = BitConverter.ToInt16(bytes, i * 4);
+            right[i] = BitConverter.ToInt16(bytes, (i * 4) + 2);
         }
 
-        return left;
+        return (left, right);
     }
 
     public void Dispose()

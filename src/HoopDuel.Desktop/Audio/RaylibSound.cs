@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using HoopDuel.Engine.Audio;
 using HoopDuel.Engine.Platform;
 using HoopDuel.Game.Audio;
@@ -8,46 +7,38 @@ using Raylib_cs;
 namespace HoopDuel.Desktop.Audio;
 
 /// <summary>
-/// The game's sounds through the window library's audio: every sound is made at start-up (off the main
-/// thread, loaded once made) with a few voices so that quick repeats overlap instead of cutting each other
-/// off, and the crowd's loop is streamed. Without an audio device (a server without sound, a broken
-/// driver) it says so once in the log and stays silent; volume and mute still keep their values.
+/// The game's sounds through the window library's audio. The device is opened and the sounds are made on another
+/// thread while the window opens, so neither delays the first frame; they are loaded on the main thread once
+/// ready. Each sound has a few voices so that quick repeats overlap instead of cutting each other off, placed
+/// left or right as asked; the crowd is made while it plays and streamed. A sound asked for before all this is
+/// ready is played once it is if it is still recent, else dropped (a bounce heard late is worse than none); a
+/// loop starts once it can. Without an audio device (a server without sound, a broken driver) it says so once in
+/// the log and stays silent; volume and mute still keep their values.
 /// </summary>
 internal sealed unsafe class RaylibSound : ISound, IDisposable
 {
     // Voices per sound: enough for a ball rattling between rim and board while the other ball lands.
     private const int Voices = 4;
 
+    // Sounds asked for before the device is ready: how many are kept, and how old one may be and still be played.
+    private const int EarlyKept = 16;
+    private static readonly TimeSpan StillTimely = TimeSpan.FromMilliseconds(150);
+
     private readonly Dictionary<string, Entry> sounds = [];
-    private readonly Dictionary<string, Stream> loops = [];
+    private readonly Dictionary<string, Bed> beds = [];
     private readonly Dictionary<string, float> loopVolumes = [];
+    private readonly Queue<(SoundRequest Request, long At)> early = new();
     private readonly ILogSink log;
-    private readonly bool ready;
-    private Task<(SynthesizedSound[] Sounds, double Milliseconds)>? making;
+    private Task<Prepared>? opening;
+    private bool ready;
+    private bool silent;
     private float volume = 1f;
     private bool muted;
 
     private RaylibSound(ILogSink log)
     {
         this.log = log;
-        Raylib.InitAudioDevice();
-        ready = Raylib.IsAudioDeviceReady();
-        if (!ready)
-        {
-            log.Write("No audio device: the game plays on without sound.");
-            return;
-        }
-
-        // The sounds are made off the main thread while the game starts; a sound asked for before they are
-        // loaded is not heard, a loop is started once they are. The time the making took comes back with the
-        // sounds, so that the task is all the main thread shares with that one.
-        making = Task.Run(() =>
-        {
-            var clock = Stopwatch.StartNew();
-            var made = SoundBank.Build();
-            return (made, clock.Elapsed.TotalMilliseconds);
-        });
-        ApplyMaster();
+        opening = Task.Run(Prepare);
     }
 
     /// <inheritdoc/>
@@ -72,15 +63,33 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
         }
     }
 
-    /// <summary>Opens the audio device and makes the sounds; never fails, at worst it is silent.</summary>
+    /// <summary>Starts opening the audio device and making the sounds, and returns at once; never fails, at worst it is silent.</summary>
     public static RaylibSound Open(ILogSink log) => new(log);
 
+    /// <summary>The window library's pan (1 all left, 0.5 the middle, 0 all right) for a pan from -1 (left) to 1 (right).</summary>
+    public static float LibraryPan(float pan) => 0.5f - (0.5f * Math.Clamp(float.IsFinite(pan) ? pan : 0f, -1f, 1f));
+
     /// <inheritdoc/>
-    public void Play(string name, float volume = 1f, float pitch = 1f)
+    public void Play(string name, float volume = 1f, float pitch = 1f, float pan = 0f)
     {
-        if (ready && sounds.TryGetValue(name, out var entry))
+        if (ready)
         {
-            entry.Play(Math.Clamp(volume, 0f, 1f), Math.Clamp(pitch, 0.25f, 4f));
+            if (sounds.TryGetValue(name, out var entry))
+            {
+                entry.Play(Math.Clamp(volume, 0f, 1f), Math.Clamp(pitch, 0.25f, 4f), LibraryPan(pan));
+            }
+
+            return;
+        }
+
+        if (!silent)
+        {
+            if (early.Count == EarlyKept)
+            {
+                early.Dequeue();
+            }
+
+            early.Enqueue((new SoundRequest(name, volume, pitch, pan), Stopwatch.GetTimestamp()));
         }
     }
 
@@ -89,47 +98,56 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
     {
         var loudness = Math.Clamp(volume, 0f, 1f);
         loopVolumes[name] = loudness;
-        if (ready && loops.TryGetValue(name, out var loop))
+        if (ready && beds.TryGetValue(name, out var bed))
         {
-            loop.SetVolume(loudness);
+            bed.SetVolume(loudness);
         }
     }
 
-    /// <summary>Loads the sounds once they are made and feeds the streamed loops; once a frame, on the main thread.</summary>
+    /// <summary>Loads the sounds once the device is open and they are made, and feeds the streamed ones; once a frame, on the main thread.</summary>
     public void Update()
     {
+        if (opening is { IsCompleted: true })
+        {
+            Finish(opening);
+            opening = null;
+        }
+
         if (!ready)
         {
             return;
         }
 
-        if (making is { IsCompleted: true })
+        foreach (var bed in beds.Values)
         {
-            Load(making);
-            making = null;
-        }
-
-        foreach (var loop in loops.Values)
-        {
-            loop.Update();
+            bed.Update();
         }
     }
 
     public void Dispose()
     {
-        if (!ready)
+        // A device still being opened is waited for, so that nothing runs on after the process has shut it; a
+        // failure to open it was of no use to anyone by now.
+        if (opening != null)
         {
+            try
+            {
+                if (opening.Result.Device)
+                {
+                    Raylib.CloseAudioDevice();
+                }
+            }
+            catch (AggregateException)
+            {
+            }
+
+            opening = null;
             return;
         }
 
-        // Sounds still being made are waited for, so that nothing runs on after the device is gone; a
-        // failure to make them was of no use to anyone by now.
-        try
+        if (!ready)
         {
-            making?.Wait();
-        }
-        catch (AggregateException)
-        {
+            return;
         }
 
         foreach (var entry in sounds.Values)
@@ -137,44 +155,94 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
             entry.Unload();
         }
 
-        foreach (var loop in loops.Values)
+        foreach (var bed in beds.Values)
         {
-            loop.Unload();
+            bed.Unload();
         }
 
         sounds.Clear();
-        loops.Clear();
+        beds.Clear();
+        ready = false;
         Raylib.CloseAudioDevice();
     }
 
-    private void Load(Task<(SynthesizedSound[] Sounds, double Milliseconds)> done)
+    // On a worker thread: nothing else touches the audio until this is done, and the main thread waits for it.
+    private static Prepared Prepare()
+    {
+        var clock = Stopwatch.StartNew();
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            return new Prepared(false, [], clock.Elapsed.TotalMilliseconds, 0);
+        }
+
+        var opened = clock.Elapsed.TotalMilliseconds;
+        clock.Restart();
+        try
+        {
+            return new Prepared(true, SoundBank.Build(), opened, clock.Elapsed.TotalMilliseconds);
+        }
+        catch
+        {
+            // The device is open, and Dispose must still close it.
+            Raylib.CloseAudioDevice();
+            throw;
+        }
+    }
+
+    private void Finish(Task<Prepared> done)
     {
         if (!done.IsCompletedSuccessfully)
         {
+            silent = true;
+            early.Clear();
             log.Write($"Could not make the sounds, the game plays on without them: {done.Exception?.GetBaseException().Message}");
             return;
         }
 
-        var (made, makingMilliseconds) = done.Result;
-        var clock = Stopwatch.StartNew();
-        foreach (var sound in made)
+        var prepared = done.Result;
+        if (!prepared.Device)
         {
-            if (sound.Loops)
+            silent = true;
+            early.Clear();
+            log.Write("No audio device: the game plays on without sound.");
+            return;
+        }
+
+        var clock = Stopwatch.StartNew();
+        foreach (var sound in prepared.Sounds)
+        {
+            sounds[sound.Name] = Entry.Load(sound.Samples);
+        }
+
+        foreach (var endless in SoundBank.Endless)
+        {
+            beds[endless.Name] = Bed.Load(endless);
+        }
+
+        ready = true;
+        ApplyMaster();
+        foreach (var (name, loudness) in loopVolumes)
+        {
+            SetLoop(name, loudness);
+        }
+
+        var late = 0;
+        while (early.TryDequeue(out var asked))
+        {
+            if (Stopwatch.GetElapsedTime(asked.At) <= StillTimely)
             {
-                var loop = Stream.Load(sound.Samples);
-                loops[sound.Name] = loop;
-                if (loopVolumes.TryGetValue(sound.Name, out var volume))
-                {
-                    loop.SetVolume(volume);
-                }
+                Play(asked.Request.Name, asked.Request.Volume, asked.Request.Pitch, asked.Request.Pan);
             }
             else
             {
-                sounds[sound.Name] = Entry.Load(sound.Samples);
+                late++;
             }
         }
 
-        log.Write(FormattableString.Invariant($"Sound: {made.Length} sounds made in {makingMilliseconds:F0} ms, loaded in {clock.Elapsed.TotalMilliseconds:F0} ms."));
+        var dropped = late > 0 ? FormattableString.Invariant($" ({late} asked for earlier not played)") : string.Empty;
+        log.Write(FormattableString.Invariant(
+            $"Sound: {sounds.Count + beds.Count} sounds made ({sounds.Count} in {prepared.MakeMilliseconds:F0} ms, loaded in {clock.Elapsed.TotalMilliseconds:F0} ms; {beds.Count} as it plays), the audio device opened in {prepared.OpenMilliseconds:F0} ms{dropped}."));
     }
 
     private void ApplyMaster()
@@ -184,6 +252,9 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
             Raylib.SetMasterVolume(muted ? 0f : volume);
         }
     }
+
+    /// <summary>What the worker made: whether there is a device, and the sounds if so.</summary>
+    private sealed record Prepared(bool Device, SynthesizedSound[] Sounds, double OpenMilliseconds, double MakeMilliseconds);
 
     /// <summary>One sound and its extra voices, played in turn.</summary>
     private sealed class Entry
@@ -210,7 +281,7 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
             return entry;
         }
 
-        public void Play(float volume, float pitch)
+        public void Play(float volume, float pitch, float libraryPan)
         {
             // A free voice if there is one, else the one that started longest ago.
             var pick = next;
@@ -229,6 +300,7 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
             Raylib.StopSound(voice);
             Raylib.SetSoundVolume(voice, volume);
             Raylib.SetSoundPitch(voice, pitch);
+            Raylib.SetSoundPan(voice, libraryPan);
             Raylib.PlaySound(voice);
         }
 
@@ -243,39 +315,44 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
         }
     }
 
-    /// <summary>A looping sound streamed from a WAV image in native memory, which the stream reads from while it plays.</summary>
-    private sealed class Stream
+    /// <summary>
+    /// An ambience made while it plays, streamed in blocks: the next block is made on another thread while the one
+    /// before plays, so the main thread only hands finished blocks over.
+    /// </summary>
+    private sealed class Bed
     {
-        private Music music;
-        private byte* image;
+        // Samples per block; the stream holds two (0.19 s in all), so a slow frame or two does not starve it.
+        private const int Block = 4096;
+
+        private readonly float[] made = new float[Block];
+        private readonly short[] pcm = new short[Block];
+        private AudioStream stream;
+        private ISampleSource source = null!;
+        private Task? ahead;
         private bool playing;
 
-        public static Stream Load(short[] samples)
+        public static Bed Load(EndlessSound sound)
         {
-            // Written straight into the native memory the stream keeps reading from.
-            var size = WavImage.Size(samples.Length);
-            var stream = new Stream { image = (byte*)NativeMemory.Alloc((nuint)size) };
-            WavImage.WriteMono16(new Span<byte>(stream.image, size), samples, SoundCanvas.SampleRate);
-            fixed (byte* type = ".wav\0"u8)
-            {
-                stream.music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, stream.image, size);
-            }
-
-            stream.music.Looping = true;
-            return stream;
+            Raylib.SetAudioStreamBufferSizeDefault(Block);
+            var bed = new Bed { stream = Raylib.LoadAudioStream(SoundCanvas.SampleRate, 16, 1), source = sound.Open() };
+            Raylib.SetAudioStreamBufferSizeDefault(0);
+            bed.MakeNext();
+            return bed;
         }
 
         public void SetVolume(float volume)
         {
-            Raylib.SetMusicVolume(music, volume);
+            Raylib.SetAudioStreamVolume(stream, volume);
             if (volume > 0f && !playing)
             {
-                Raylib.PlayMusicStream(music);
+                // Both blocks are filled before it starts, so it never begins with a gap.
                 playing = true;
+                Feed();
+                Raylib.PlayAudioStream(stream);
             }
             else if (volume <= 0f && playing)
             {
-                Raylib.StopMusicStream(music);
+                Raylib.StopAudioStream(stream);
                 playing = false;
             }
         }
@@ -284,15 +361,34 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
         {
             if (playing)
             {
-                Raylib.UpdateMusicStream(music);
+                Feed();
             }
         }
 
         public void Unload()
         {
-            Raylib.UnloadMusicStream(music);
-            NativeMemory.Free(image);
-            image = null;
+            ahead?.Wait();
+            Raylib.UnloadAudioStream(stream);
         }
+
+        private void Feed()
+        {
+            while (Raylib.IsAudioStreamProcessed(stream))
+            {
+                ahead!.Wait();
+                fixed (short* data = pcm)
+                {
+                    Raylib.UpdateAudioStream(stream, data, Block);
+                }
+
+                MakeNext();
+            }
+        }
+
+        private void MakeNext() => ahead = Task.Run(() =>
+        {
+            source.Read(made);
+            SoundCanvas.ToPcm16(made, pcm);
+        });
     }
 }

@@ -82,15 +82,20 @@ public sealed class SoundCanvas
 
     /// <summary>
     /// Adds a murmur of many far-off voices: noise in the band of speech, each voice swelling and fading
-    /// at its own slow pace, over the whole length of the canvas at a steady level.
+    /// at its own slow pace, over the whole length of the canvas at a steady level (<see cref="Audio.Murmur"/>
+    /// makes the same without end).
     /// </summary>
     public SoundCanvas Murmur(float amplitude, int voices, uint seed)
     {
-        var scale = amplitude * 3f / MathF.Sqrt(voices);
+        var scale = MurmurScale(amplitude, voices);
         var parts = new float[voices][];
 
-        // The voices are independent and the crowd is the longest sound to make, so they are made side by side.
-        Parallel.For(0, voices, v => parts[v] = Voice(samples.Length, seed, v));
+        // The voices are independent and a murmur is the longest sound to make, so they are made side by side.
+        Parallel.For(0, voices, v =>
+        {
+            parts[v] = new float[samples.Length];
+            new MurmurVoice(seed, v).Fill(parts[v]);
+        });
         foreach (var part in parts)
         {
             for (var i = 0; i < samples.Length; i++)
@@ -101,6 +106,9 @@ public sealed class SoundCanvas
 
         return this;
     }
+
+    /// <summary>What each voice of a murmur is multiplied by, so that more voices do not make it louder.</summary>
+    internal static float MurmurScale(float amplitude, int voices) => amplitude * 3f / MathF.Sqrt(voices);
 
     /// <summary>Shapes everything mixed so far: a rise over <paramref name="rise"/> seconds, then an exponential decay.</summary>
     public SoundCanvas Swell(float rise, float decay)
@@ -135,72 +143,22 @@ public sealed class SoundCanvas
         return this;
     }
 
-    /// <summary>
-    /// Makes the sound loop without a seam: its last <paramref name="overlap"/> seconds are blended into its
-    /// start and cut off, so the end runs on into the beginning.
-    /// </summary>
-    public float[] Looped(float overlap)
-    {
-        var n = (int)(overlap * SampleRate);
-        if (n <= 0 || 2 * n > samples.Length)
-        {
-            throw new ArgumentOutOfRangeException(nameof(overlap), overlap, "The overlap must be shorter than half the sound.");
-        }
-
-        var length = samples.Length - n;
-        var loop = samples[..length];
-        for (var i = 0; i < n; i++)
-        {
-            // Equal power: the two parts are unrelated noise, so their loudness adds as squares.
-            var k = i / (float)n;
-            loop[i] = (samples[i] * MathF.Sqrt(k)) + (samples[length + i] * MathF.Sqrt(1f - k));
-        }
-
-        return loop;
-    }
-
     /// <summary>The samples as 16-bit integers, clamped to full scale.</summary>
     public static short[] ToPcm16(ReadOnlySpan<float> source)
     {
         var pcm = new short[source.Length];
-        for (var i = 0; i < source.Length; i++)
-        {
-            pcm[i] = (short)Math.Clamp(MathF.Round(source[i] * short.MaxValue), -short.MaxValue, short.MaxValue);
-        }
-
+        ToPcm16(source, pcm);
         return pcm;
     }
 
-    private static float[] Voice(int length, uint seed, int index)
+    /// <summary>Writes the samples as 16-bit integers, clamped to full scale, into <paramref name="into"/>, which is as long.</summary>
+    public static void ToPcm16(ReadOnlySpan<float> source, Span<short> into)
     {
-        var random = new NoiseSource(seed + (uint)(index * 104729));
-        var noise = new NoiseSource(seed + (uint)(index * 7919) + 1);
-        var centre = 260f + (random.Unit() * 700f);
-        var highPass = new OnePole(centre * 0.6f);
-        var lowPass1 = new OnePole(centre * 1.6f);
-        var lowPass2 = new OnePole(centre * 1.6f);
-        var syllables = 2.5f + (random.Unit() * 3f);
-        var level = new OnePole(syllables);
-        var every = (int)(SampleRate / syllables);
-        var next = (int)(random.Unit() * every);
-        var target = random.Unit();
-        var voice = new float[length];
-        for (var i = 0; i < voice.Length; i++)
+        ArgumentOutOfRangeException.ThrowIfNotEqual(into.Length, source.Length);
+        for (var i = 0; i < source.Length; i++)
         {
-            // A new loudness now and then, smoothed: speech-like swells rather than a steady hiss.
-            if (i == next)
-            {
-                target = random.Unit();
-                next += every;
-            }
-
-            var gain = level.Low(target * target);
-            var x = noise.Next();
-            x -= highPass.Low(x);
-            voice[i] = gain * lowPass2.Low(lowPass1.Low(x));
+            into[i] = (short)Math.Clamp(MathF.Round(source[i] * short.MaxValue), -short.MaxValue, short.MaxValue);
         }
-
-        return voice;
     }
 
     private static float Envelope(float t, float length, float attack, float decay)

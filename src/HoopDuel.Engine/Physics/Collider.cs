@@ -48,6 +48,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>Friction 0 to 1 of a collider without a body; the body's value wins otherwise. A touch takes the larger value.</summary>
+    [NotNegative]
     public float Friction
     {
         get => friction;

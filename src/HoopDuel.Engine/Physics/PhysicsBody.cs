@@ -144,6 +144,7 @@ public sealed class PhysicsBody : Component
     }
 
     /// <summary>Friction 0 to 1; a touch takes the larger value of the two sides.</summary>
+    [NotNegative]
     public float Friction
     {
         get => friction;

@@ -16,7 +16,8 @@ public interface ISound
     /// <param name="name">The sound's name, for example "floor" or "swish".</param>
     /// <param name="volume">Loudness of this play, 0 to 1, before <see cref="Volume"/>.</param>
     /// <param name="pitch">Playback rate, 1 for the sound as made; a little above or below 1 varies it.</param>
-    void Play(string name, float volume = 1f, float pitch = 1f);
+    /// <param name="pan">Where it is heard from side to side: -1 all left, 0 in the middle, 1 all right.</param>
+    void Play(string name, float volume = 1f, float pitch = 1f, float pan = 0f);
 
     /// <summary>
     /// Keeps a looping sound (an ambience) playing at a loudness, started if it is not playing yet;

@@ -28,14 +28,14 @@ public sealed class RecordingSound : ISound
     public int Count { get; private set; }
 
     /// <inheritdoc/>
-    public void Play(string name, float volume = 1f, float pitch = 1f)
+    public void Play(string name, float volume = 1f, float pitch = 1f, float pan = 0f)
     {
         if (played.Count == Capacity)
         {
             played.Dequeue();
         }
 
-        played.Enqueue(new SoundRequest(name, volume, pitch));
+        played.Enqueue(new SoundRequest(name, volume, pitch, pan));
         Count++;
     }
 

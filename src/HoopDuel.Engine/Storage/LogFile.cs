@@ -18,15 +18,23 @@ public sealed class LogFile : ILogSink, IDisposable
     public const long MaxBytes = 4 * 1024 * 1024;
 
     private readonly ILogSink? next;
+    private readonly Func<string, Stream> open;
     private readonly Lock gate = new();
-    private FileStream? stream;
+    private Stream? stream;
     private long written;
     private bool full;
 
     /// <summary>Starts the log in <paramref name="folder"/>; each message is also handed to <paramref name="next"/>.</summary>
     public LogFile(string folder, ILogSink? next)
+        : this(folder, next, AppendFile.Open)
+    {
+    }
+
+    /// <summary>As above, with the opening of the file handed in, so that its failures can be tried.</summary>
+    internal LogFile(string folder, ILogSink? next, Func<string, Stream> open)
     {
         this.next = next;
+        this.open = open;
         FilePath = Path.Combine(folder, FileName);
         try
         {
@@ -58,7 +66,7 @@ public sealed class LogFile : ILogSink, IDisposable
 
             try
             {
-                stream ??= AppendFile.Open(FilePath);
+                stream ??= open(FilePath);
                 var bytes = Encoding.UTF8.GetBytes(message + "\n");
                 if (written + bytes.Length > MaxBytes)
                 {

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 using HoopDuel.Engine.Core;
+using HoopDuel.Engine.Storage;
 using HoopDuel.Engine.Templates.Converters;
 
 namespace HoopDuel.Engine.Templates;
@@ -195,6 +196,12 @@ public sealed class TemplateLoader
             throw referrer?.Error(referrerPath, what) ?? new TemplateException(path, "$", "file " + what);
         }
 
+        // A pipe there would hold the start for ever, waiting for a writer.
+        if (PathProbe.KindOf(full) == PathKind.NotAFile)
+        {
+            throw new TemplateException(path, "$", "cannot read the file: it is not a plain file (a folder, a pipe or a device)");
+        }
+
         byte[] bytes;
         try
         {
@@ -222,6 +229,12 @@ public sealed class TemplateLoader
                 Line = line,
                 BytePosition = column,
             };
+        }
+
+        if (TemplateText.FirstUnreadable(document.RootElement) is { } unreadable)
+        {
+            document.Dispose();
+            throw new TemplateException(path, unreadable, "the text is not valid UTF-8 (or an escape names half a character)");
         }
 
         loading.Add(path);

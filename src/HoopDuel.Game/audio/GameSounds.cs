@@ -130,7 +130,10 @@ public class GameSounds : Component
     private void Scored(bool isPlayerBall)
     {
         var sound = Runtime.Platform.Sound;
-        sound.Play(SoundNames.Swish, 1f, isPlayerBall ? 1f : 0.96f);
+        // The swish comes from the basket; the crowd cheers from all round.
+        var basket = Scene.FindFirst<Basket>();
+        var pan = basket != null ? Stereo.PanAt(basket.SceneObject.Position) : 0f;
+        sound.Play(SoundNames.Swish, 1f, isPlayerBall ? 1f : 0.96f, pan);
         sound.Play(SoundNames.Cheer, isPlayerBall ? 0.8f : 0.45f);
         swellStart = Time.GameTime;
         pointPending = true;

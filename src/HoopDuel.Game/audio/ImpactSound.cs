@@ -150,7 +150,7 @@ public class ImpactSound : Component
         last = now;
         random ??= Runtime.Platform.CreateRandom(RandomStream);
         var jitter = 1f + (pitchJitter * ((2f * random.NextSingle()) - 1f));
-        Runtime.Platform.Sound.Play(name, volume, pitch * jitter);
+        Runtime.Platform.Sound.Play(name, volume, pitch * jitter, Stereo.PanAt(SceneObject.Position));
     }
 
     protected override void OnCollisionBegin(Collision collision) => Hear(collision);

@@ -5,8 +5,8 @@ namespace HoopDuel.Game.Audio;
 /// <summary>
 /// Makes every sound of the game at start-up, from tones and filtered noise: short, soft and toy-like, a
 /// rubbery thump for the floor, a duller knock for a wall, a hollow wooden tap for the backboard, a bright
-/// clank for the rim, a breathy swish for a basket, cheerful jingles for a level's end, and a crowd that
-/// murmurs in a loop. Built in parallel; the same sounds every time.
+/// clank for the rim, a breathy swish for a basket and cheerful jingles for a level's end, built in parallel;
+/// and a crowd that murmurs under play, made while it plays so that it never repeats. The same sounds every time.
 /// </summary>
 public static class SoundBank
 {
@@ -14,42 +14,48 @@ public static class SoundBank
     // at once over the murmur, and they must not add up past full scale.
     private const float Peak = 0.6f;
 
-    private static readonly (string Name, bool Loops, Func<float[]> Make)[] Recipes =
+    private static readonly (string Name, Func<float[]> Make)[] Recipes =
     [
-        (SoundNames.Floor, false, Floor),
-        (SoundNames.Wall, false, Wall),
-        (SoundNames.Backboard, false, Backboard),
-        (SoundNames.Rim, false, Rim),
-        (SoundNames.Swish, false, Swish),
-        (SoundNames.Perfect, false, Perfect),
-        (SoundNames.Bumper, false, Bumper),
-        (SoundNames.Ball, false, Ball),
-        (SoundNames.Crate, false, Crate),
-        (SoundNames.Car, false, Car),
-        (SoundNames.CarPart, false, CarPart),
-        (SoundNames.CarBreak, false, CarBreak),
-        (SoundNames.Loose, false, Loose),
-        (SoundNames.Block, false, Block),
-        (SoundNames.Win, false, Win),
-        (SoundNames.Lose, false, Lose),
-        (SoundNames.Click, false, Click),
-        (SoundNames.Tap, false, Tap),
-        (SoundNames.Point, false, Point),
-        (SoundNames.Cheer, false, Cheer),
-        (SoundNames.Crowd, true, Crowd),
+        (SoundNames.Floor, Floor),
+        (SoundNames.Wall, Wall),
+        (SoundNames.Backboard, Backboard),
+        (SoundNames.Rim, Rim),
+        (SoundNames.Swish, Swish),
+        (SoundNames.Perfect, Perfect),
+        (SoundNames.Bumper, Bumper),
+        (SoundNames.Ball, Ball),
+        (SoundNames.Crate, Crate),
+        (SoundNames.Car, Car),
+        (SoundNames.CarPart, CarPart),
+        (SoundNames.CarBreak, CarBreak),
+        (SoundNames.Loose, Loose),
+        (SoundNames.Block, Block),
+        (SoundNames.Win, Win),
+        (SoundNames.Lose, Lose),
+        (SoundNames.Click, Click),
+        (SoundNames.Tap, Tap),
+        (SoundNames.Point, Point),
+        (SoundNames.Cheer, Cheer),
     ];
 
-    /// <summary>The names of every sound, in the order <see cref="Build"/> returns them.</summary>
-    public static IEnumerable<string> Names => Recipes.Select(r => r.Name);
+    /// <summary>The ambiences, made while they play: the crowd's murmur.</summary>
+    public static IReadOnlyList<EndlessSound> Endless { get; } =
+    [
+        // As loud as a murmur levelled to a peak of 0.39 over a few seconds; over minutes its peaks reach about 0.5.
+        new(SoundNames.Crowd, static () => new Murmur(amplitude: 0.92f, voices: 12, seed: 33)),
+    ];
 
-    /// <summary>Makes every sound.</summary>
+    /// <summary>The names of every sound: those <see cref="Build"/> makes, in its order, then the <see cref="Endless"/> ones.</summary>
+    public static IEnumerable<string> Names => Recipes.Select(r => r.Name).Concat(Endless.Select(e => e.Name));
+
+    /// <summary>Makes every sound that is played whole (all but the <see cref="Endless"/> ones).</summary>
     public static SynthesizedSound[] Build()
     {
         var made = new SynthesizedSound[Recipes.Length];
         Parallel.For(0, Recipes.Length, i =>
         {
-            var (name, loops, make) = Recipes[i];
-            made[i] = new SynthesizedSound(name, SoundCanvas.ToPcm16(make()), loops);
+            var (name, make) = Recipes[i];
+            made[i] = new SynthesizedSound(name, SoundCanvas.ToPcm16(make()));
         });
         return made;
     }
@@ -198,9 +204,4 @@ public static class SoundBank
 
         return canvas.Level(peak: Peak * 0.6f).Samples;
     }
-
-    private static float[] Crowd() => new SoundCanvas(seconds: 3.5f)
-        .Murmur(amplitude: 1f, voices: 12, seed: 33)
-        .Level(peak: Peak * 0.65f)
-        .Looped(overlap: 0.5f);
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Physics;
+using HoopDuel.Engine.Rendering;
 using HoopDuel.Engine.Templates;
 using HoopDuel.Game.Duel;
 
@@ -9,14 +10,21 @@ namespace HoopDuel.Game.Flow;
 
 /// <summary>
 /// What a level template must hold for its level to be playable to the end, checked when the level list is
-/// loaded: a bot has somewhere to aim, and the balls and the points they aim at stand on the court. The
+/// loaded: a player's ball and a bot, the bot has somewhere to aim, a camera that can show the court, no more
+/// bodies than a frame can take, and the balls and the points they aim at stand on the court. The
 /// court is the widest fixed box of the level (its floor): across its width and depth and above its top.
-/// A level without such a floor (a bare test level) is checked for its bot alone.
+/// A level without such a floor (a bare test level) is checked for its bot, its size and its cameras' lenses alone.
 /// </summary>
 public static class LevelRules
 {
+    /// <summary>The most bodies, and the most colliders, a level may hold: the shipped ones have a few dozen.</summary>
+    public const int MaxBodies = 400;
+
     // Content is typed by hand; a ball resting on the floor may sit a hair into it.
     private const float Slack = 0.01f;
+
+    // How far from the court a camera may stand, at least: the shipped cameras stand about 15 away.
+    private const float CameraReach = 100f;
 
     /// <exception cref="TemplateException">The level breaks a rule; the message names the file and the JSON path.</exception>
     public static void Check(Template level)
@@ -26,6 +34,30 @@ public static class LevelRules
 
         var bots = new List<BotBasketballController>();
         copy.Root.GetComponentsInChildren(bots, includeInactive: true);
+        var balls = new List<BasketballDetection>();
+        copy.Root.GetComponentsInChildren(balls, includeInactive: true);
+        var bodies = new List<PhysicsBody>();
+        copy.Root.GetComponentsInChildren(bodies, includeInactive: true);
+        var colliders = new List<Collider>();
+        copy.Root.GetComponentsInChildren(colliders, includeInactive: true);
+        if (Math.Max(bodies.Count, colliders.Count) > MaxBodies)
+        {
+            throw copy.Error(copy.Root, "children", string.Create(
+                CultureInfo.InvariantCulture,
+                $"the level has {bodies.Count} bodies and {colliders.Count} colliders; at most {MaxBodies} of each keep a frame within its time"));
+        }
+
+        var cameras = new List<Camera>();
+        copy.Root.GetComponentsInChildren(cameras, includeInactive: true);
+        foreach (var camera in cameras)
+        {
+            if (!(camera.FieldOfView is >= 1f and <= 179f))
+            {
+                throw copy.Error(camera, nameof(camera.FieldOfView), string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"the field of view {camera.FieldOfView} is out of range: it must be from 1 to 179 degrees"));
+            }
+        }
         foreach (var bot in bots)
         {
             if (bot.targetpoints.Count == 0)
@@ -47,8 +79,22 @@ public static class LevelRules
             return;
         }
 
-        var balls = new List<BasketballDetection>();
-        copy.Root.GetComponentsInChildren(balls, includeInactive: true);
+        // A court with nobody to play on it: the level could never end.
+        if (!balls.Exists(static b => b.isPlayerBall))
+        {
+            throw copy.Error(copy.Root, "children", "the level has no player's ball (a BasketballDetection with isPlayerBall), so it could never be won");
+        }
+
+        if (bots.Count == 0)
+        {
+            throw copy.Error(copy.Root, "children", "the level has no bot (a BotBasketballController), so it could never be lost");
+        }
+
+        foreach (var camera in cameras)
+        {
+            CheckNearCourt(copy, camera.SceneObject!, court);
+        }
+
         foreach (var ball in balls)
         {
             var o = ball.SceneObject!;
@@ -70,6 +116,20 @@ public static class LevelRules
             {
                 CheckOnCourt(copy, target, target.Position, court, "the bot's target point");
             }
+        }
+    }
+
+    // A camera stands back from the court to see all of it, but not so far that the court is a speck.
+    private static void CheckNearCourt(TemplateInspection copy, SceneObject camera, (Vector3 Min, Vector3 Max) court)
+    {
+        var p = camera.Position;
+        var reach = MathF.Max(CameraReach, (court.Max - court.Min).Length() * 2);
+        var nearest = Vector3.Clamp(p, court.Min, court.Max);
+        if (!float.IsFinite(p.X + p.Y + p.Z) || Vector3.Distance(p, nearest) > reach)
+        {
+            throw copy.Error(camera, "position", string.Create(
+                CultureInfo.InvariantCulture,
+                $"the camera '{camera.Name}' at ({p.X}, {p.Y}, {p.Z}) is more than {reach} from the court"));
         }
     }
 

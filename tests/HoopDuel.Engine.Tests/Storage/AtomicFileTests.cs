@@ -104,14 +104,23 @@ public sealed class AtomicFileTests : IDisposable
         Assert.Equal(["record.bin"], Entries(folder));
     }
 
-    [Fact]
-    public void A_link_planted_at_a_temporary_name_never_leads_a_write_outside_the_folder()
+    [SkippableTheory]
+    [InlineData("link")]
+    [InlineData("pipe")]
+    public async Task An_entry_planted_at_a_predictable_temporary_name_is_never_written_through_nor_waited_on(string kind)
     {
         var victim = Path.Combine(outside, "someone-elses.txt");
         File.WriteAllBytes(victim, Old);
-        File.CreateSymbolicLink(Target + ".tmp", victim);
+        if (kind == "link")
+        {
+            File.CreateSymbolicLink(Target + ".tmp", victim);
+        }
+        else
+        {
+            OddEntry.Plant("pipe", Target + ".tmp");
+        }
 
-        AtomicFile.Replace(Target, 0, static (stream, _) => stream.Write(New));
+        await Task.Run(() => AtomicFile.Replace(Target, 0, static (stream, _) => stream.Write(New))).WaitAsync(TimeSpan.FromSeconds(10));
 
         Assert.Equal(Old, File.ReadAllBytes(victim));
         Assert.Equal(New, File.ReadAllBytes(Target));

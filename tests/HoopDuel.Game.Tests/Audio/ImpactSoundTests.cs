@@ -158,6 +158,39 @@ public class ImpactSoundTests
         Assert.Equal(bounces.Length, Recorded(level).Count);
     }
 
+    [Fact]
+    public void A_bounce_is_heard_from_the_side_of_the_picture_it_is_seen_on()
+    {
+        float FirstBounce(float x)
+        {
+            using var level = new PlacedLevel(0);
+            level.RemoveBot();
+            level.Frames(1);
+            level.Find("PlayerBall").Position = new Vector3(x, 4f, 0f);
+            Recorded(level).Clear();
+            level.RunUntil(() => Recorded(level).Count > 0, 120);
+            return Recorded(level).Played.First().Pan;
+        }
+
+        var (left, right) = (FirstBounce(-3f), FirstBounce(3f));
+        Assert.InRange(left, -Stereo.Widest, -0.2f);
+        Assert.InRange(right, 0.2f, Stereo.Widest);
+    }
+
+    [Fact]
+    public void A_sound_far_off_to_a_side_is_held_short_of_it_and_one_behind_the_eye_or_unseen_is_in_the_middle()
+    {
+        using var level = new PlacedLevel(0);
+        level.Frames(1);
+        var camera = Engine.Rendering.Camera.Main!;
+        var (ahead, right) = (camera.Position + (10f * camera.ViewDirection), camera.SceneObject.Right);
+        Assert.Equal(-Stereo.Widest, Stereo.PanAt(ahead - (500f * right)), 0.001f);
+        Assert.Equal(Stereo.Widest, Stereo.PanAt(ahead + (500f * right)), 0.001f);
+        Assert.Equal(0f, Stereo.PanAt(camera.Position - (10f * camera.ViewDirection) - (5f * right)));
+        level.Find("Main Camera").SetActive(false);
+        Assert.Equal(0f, Stereo.PanAt(new Vector3(-3f, 0f, 0f)));
+    }
+
     [Theory]
     [InlineData(-6.4f, 2f, -14f, 0f, "wall")]
     [InlineData(0.69f, 5f, 0f, 0f, "rim")]

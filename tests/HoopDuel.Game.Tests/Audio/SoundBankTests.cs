@@ -10,7 +10,7 @@ public sealed class SoundBankTests
     private static readonly Lazy<Dictionary<string, SynthesizedSound>> Bank = new(() => SoundBank.Build().ToDictionary(s => s.Name));
     private static readonly string[] Jingles = [SoundNames.Win, SoundNames.Lose, SoundNames.Cheer];
 
-    public static TheoryData<string> Names => [.. SoundBank.Names];
+    public static TheoryData<string> Names => [.. SoundBank.Build().Select(s => s.Name)];
 
     [Fact]
     public void Every_sound_the_game_asks_for_is_made_and_nothing_else()
@@ -20,7 +20,8 @@ public sealed class SoundBankTests
             .Select(f => (string)f.GetRawConstantValue()!)
             .Order()
             .ToArray();
-        Assert.Equal(asked, Bank.Value.Keys.Order().ToArray());
+        Assert.Equal(asked, SoundBank.Names.Order().ToArray());
+        Assert.Equal(SoundBank.Names.Count(), Bank.Value.Count + SoundBank.Endless.Count);
     }
 
     [Theory]
@@ -29,7 +30,7 @@ public sealed class SoundBankTests
     {
         var sound = Bank.Value[name];
         var s = sound.Samples;
-        var limit = sound.Loops ? 6f : Jingles.Contains(name) ? 2f : 1f;
+        var limit = Jingles.Contains(name) ? 2f : 1f;
         Assert.InRange(sound.Seconds, 0.04f, limit);
 
         var peak = s.Max(v => Math.Abs((int)v)) / (float)short.MaxValue;
@@ -38,18 +39,40 @@ public sealed class SoundBankTests
         Assert.InRange(peak, 0.2f, 0.9f);
         Assert.InRange(rms, 0.01f, 0.5f);
         Assert.InRange(mean, -0.01f, 0.01f);
+        Assert.InRange(Math.Abs((int)s[0]), 0, 100);
+        Assert.InRange(Math.Abs((int)s[^1]), 0, 100);
+    }
 
-        if (sound.Loops)
+    [Fact]
+    public void The_crowd_murmurs_steadily_and_is_never_heard_to_repeat_within_half_a_minute()
+    {
+        // 45 s read in the blocks the window streams, as loudness every 20 ms: a stretch that came round again
+        // would show as a lag at which the loudness follows itself.
+        var crowd = SoundBank.Endless.Single(e => e.Name == SoundNames.Crowd).Open();
+        const int window = (int)(Rate / 50);
+        var block = new float[4096];
+        var loudness = new List<double>();
+        var (sum, count, peak) = (0.0, 0, 0f);
+        for (var read = 0; read < 45 * Rate; read += block.Length)
         {
-            // Round and round: the jump from the last sample to the first is no bigger than the sound's own steps.
-            var steps = Enumerable.Range(1, s.Length - 1).Select(i => Math.Abs(s[i] - s[i - 1])).Order().ToArray();
-            Assert.InRange(Math.Abs(s[0] - s[^1]), 0, steps[(int)(steps.Length * 0.999)]);
+            crowd.Read(block);
+            foreach (var v in block)
+            {
+                peak = MathF.Max(peak, MathF.Abs(v));
+                sum += v * v;
+                if (++count == window)
+                {
+                    loudness.Add(Math.Sqrt(sum / window));
+                    (sum, count) = (0.0, 0);
+                }
+            }
         }
-        else
-        {
-            Assert.InRange(Math.Abs((int)s[0]), 0, 100);
-            Assert.InRange(Math.Abs((int)s[^1]), 0, 100);
-        }
+
+        var rms = Math.Sqrt(loudness.Average(l => l * l));
+        Assert.InRange(rms, 0.05, 0.15);
+        Assert.InRange(peak, 0.2f, 0.9f);
+        var (lag, likeness) = Enumerable.Range(25, 1500 - 25 + 1).Select(l => (l, Likeness(loudness, l))).MaxBy(p => p.Item2);
+        Assert.True(likeness < 0.5, $"the loudness {lag * 0.02:F2} s later follows it with a likeness of {likeness:F2}");
     }
 
     [Fact]
@@ -73,6 +96,23 @@ public sealed class SoundBankTests
     {
         Assert.InRange(Crossings(SoundNames.Win, 0.34f, 0.6f) / Crossings(SoundNames.Win, 0.01f, 0.14f), 1.4f, 1.6f);
         Assert.InRange(Crossings(SoundNames.Lose, 0.32f, 0.6f) / Crossings(SoundNames.Lose, 0.02f, 0.26f), 0.75f, 0.82f);
+    }
+
+    // Correlation of the loudness with itself some windows later, over the stretch they share.
+    private static double Likeness(List<double> loudness, int lag)
+    {
+        var a = loudness.Take(loudness.Count - lag).ToArray();
+        var b = loudness.Skip(lag).ToArray();
+        var (ma, mb) = (a.Average(), b.Average());
+        var (ab, aa, bb) = (0.0, 0.0, 0.0);
+        for (var i = 0; i < a.Length; i++)
+        {
+            ab += (a[i] - ma) * (b[i] - mb);
+            aa += (a[i] - ma) * (a[i] - ma);
+            bb += (b[i] - mb) * (b[i] - mb);
+        }
+
+        return ab / Math.Sqrt(aa * bb);
     }
 
     // Pitch by zero crossings per second over a stretch of the sound, in hertz (two crossings a cycle).

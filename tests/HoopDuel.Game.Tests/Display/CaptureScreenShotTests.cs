@@ -49,6 +49,20 @@ public sealed class CaptureScreenShotTests : IDisposable
         Assert.Equal([Path.Combine(folder, "screenshot4.png")], captures.Paths);
     }
 
+    [Fact]
+    public void A_file_where_the_folder_should_be_makes_the_key_say_so_in_one_line_and_capture_nothing()
+    {
+        Directory.CreateDirectory(world.DataFolder);
+        File.WriteAllBytes(folder, [1]);
+        world.Scene.Create("Capture").AddComponent<CaptureScreenShot>();
+
+        PressC();
+
+        Assert.Empty(captures.Paths);
+        var line = Assert.Single(world.Log.Lines);
+        Assert.StartsWith($"Could not save a screenshot: the folder '{folder}' cannot be made", line, StringComparison.Ordinal);
+    }
+
     private void PressC()
     {
         world.Runtime.Input.Next.KeysPressed.Add(Key.C);

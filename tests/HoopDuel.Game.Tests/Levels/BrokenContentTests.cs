@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using HoopDuel.Engine.Templates;
 using HoopDuel.Game.Tests.Flow;
+using HoopDuel.Tests.Shared;
 
 namespace HoopDuel.Game.Tests.Levels;
 
@@ -39,6 +40,10 @@ public sealed class BrokenContentTests : IDisposable
     [InlineData("bot with no targets", "Bot", ".overrides[0].fields.targetpoints", "the bot has no target point")]
     [InlineData("negative radius", "PlayerBall", ".overrides[0].fields.Radius", "-0.35 is out of range")]
     [InlineData("negative floor size", "Court", ".children[0].overrides[0].fields.Size[0]", "-16 is out of range")]
+    [InlineData("negative friction", "PlayerBall", ".overrides[0].fields.Friction", "-5 is out of range")]
+    [InlineData("no field of view", "Main Camera", ".overrides[0].fields.FieldOfView", "the field of view 0 is out of range")]
+    [InlineData("huge field of view", "Main Camera", ".overrides[0].fields.FieldOfView", "the field of view 3E+38 is out of range")]
+    [InlineData("camera far away", "Main Camera", ".position", "the camera 'Main Camera' at (0, 3E+38, 13) is more than 100 from the court")]
     public void A_level_that_cannot_be_played_is_refused_with_its_file_and_path(string fault, string child, string path, string detail)
     {
         var level = ReadLevel();
@@ -67,6 +72,18 @@ public sealed class BrokenContentTests : IDisposable
             case "negative floor size":
                 Override(node["children"]![0]!, "BoxCollider", "Size", new JsonArray(-16, 1, 5));
                 break;
+            case "negative friction":
+                Override(node, "PhysicsBody", "Friction", -5);
+                break;
+            case "no field of view":
+                Override(node, "Camera", "FieldOfView", 0);
+                break;
+            case "huge field of view":
+                Override(node, "Camera", "FieldOfView", 3e38);
+                break;
+            case "camera far away":
+                node["position"] = new JsonArray(0, 3e38, 13);
+                break;
         }
 
         Write(Level, level.ToJsonString());
@@ -74,6 +91,71 @@ public sealed class BrokenContentTests : IDisposable
         var error = LoadFails();
 
         Assert.Equal((Level, $"$.children[{index}]{path}"), (error.FilePath, error.JsonPath));
+        Assert.Contains(detail, error.Detail, StringComparison.Ordinal);
+    }
+
+    [SkippableTheory]
+    [InlineData("no player's ball", "$.children", "the level has no player's ball")]
+    [InlineData("no bot", "$.children", "the level has no bot")]
+    [InlineData("thousands of boxes", "$.children", "colliders; at most 400 of each")]
+    [InlineData("a pipe", "$", "it is not a plain file")]
+    [InlineData("bytes that are not UTF-8", "$.name", "not valid UTF-8")]
+    [InlineData("half a character", "$.children[0].name", "not valid UTF-8")]
+    public void A_level_that_could_never_end_or_run_or_be_read_is_refused_at_load(string fault, string path, string detail)
+    {
+        var level = ReadLevel();
+        var children = level["children"]!.AsArray();
+        var file = Path.Combine(content, Level);
+        switch (fault)
+        {
+            case "no player's ball":
+                Override(children[IndexOf(level, "PlayerBall")]!, "BasketballDetection", "isPlayerBall", false);
+                break;
+            case "no bot":
+                children.RemoveAt(IndexOf(level, "Bot"));
+                break;
+            case "thousands of boxes":
+                for (var i = 0; i < 2000; i++)
+                {
+                    children.Add(new JsonObject
+                    {
+                        ["name"] = $"Crate{i}",
+                        ["position"] = new JsonArray(0, 2, 0),
+                        ["components"] = new JsonArray(
+                            new JsonObject { ["type"] = "PhysicsBody" },
+                            new JsonObject { ["type"] = "BoxCollider", ["fields"] = new JsonObject { ["Size"] = new JsonArray(0.1, 0.1, 0.1) } }),
+                    });
+                }
+
+                break;
+        }
+
+        if (fault == "a pipe")
+        {
+            File.Delete(file);
+            OddEntry.Plant("pipe", file);
+        }
+        else if (fault == "bytes that are not UTF-8")
+        {
+            level["name"] = "Level_BAD_";
+            var text = level.ToJsonString();
+            var at = text.IndexOf("_BAD_", StringComparison.Ordinal);
+            File.WriteAllBytes(file, [.. System.Text.Encoding.UTF8.GetBytes(text[..at]), 0xFF, 0xFE, .. System.Text.Encoding.UTF8.GetBytes(text[(at + 5)..])]);
+        }
+        else if (fault == "half a character")
+        {
+            children[0]!["name"] = "CAMERA_NAME";
+            Write(Level, level.ToJsonString().Replace("CAMERA_NAME", "\\uD800", StringComparison.Ordinal));
+        }
+        else
+        {
+            Write(Level, level.ToJsonString());
+        }
+
+        // A blocking read of the pipe would never return.
+        var error = Task.Run(LoadFails).WaitAsync(TimeSpan.FromSeconds(30)).GetAwaiter().GetResult();
+
+        Assert.Equal((Level, path), (error.FilePath, error.JsonPath));
         Assert.Contains(detail, error.Detail, StringComparison.Ordinal);
     }
 

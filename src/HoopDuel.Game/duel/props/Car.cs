@@ -41,21 +41,21 @@ public class Car : Component
         {
             case 1:
                 Runtime.Tweens.LocalRotate(Bonet!, new Vector3(50f, 0f, 0f), 0.5f);
-                Runtime.Platform.Sound.Play(SoundNames.CarPart, 0.8f);
+                Runtime.Platform.Sound.Play(SoundNames.CarPart, 0.8f, pan: Stereo.PanAt(SceneObject.Position));
                 break;
             case 2:
                 Runtime.Tweens.LocalRotate(Dikki!, new Vector3(50f, 0f, 0f), 0.5f);
-                Runtime.Platform.Sound.Play(SoundNames.CarPart, 0.8f, 1.12f);
+                Runtime.Platform.Sound.Play(SoundNames.CarPart, 0.8f, 1.12f, Stereo.PanAt(SceneObject.Position));
                 break;
             case 4:
                 Runtime.Tweens.LocalRotate(DorLeft!, new Vector3(0f, -50f, 0f), 0.5f);
                 Runtime.Tweens.LocalRotate(DorRight!, new Vector3(0f, 50f, 0f), 0.5f);
-                Runtime.Platform.Sound.Play(SoundNames.CarPart, 0.9f, 1.25f);
+                Runtime.Platform.Sound.Play(SoundNames.CarPart, 0.9f, 1.25f, Stereo.PanAt(SceneObject.Position));
                 break;
             case >= 6:
                 if (wheel.Count > 0)
                 {
-                    Runtime.Platform.Sound.Play(SoundNames.CarBreak, 1f);
+                    Runtime.Platform.Sound.Play(SoundNames.CarBreak, 1f, pan: Stereo.PanAt(SceneObject.Position));
                 }
 
                 KnockOffWheels();

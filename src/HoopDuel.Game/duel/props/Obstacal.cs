@@ -21,6 +21,6 @@ public class Obstacal : Component
         }
 
         rgbd = SceneObject.AddComponent<PhysicsBody>();
-        Runtime.Platform.Sound.Play(SoundNames.Loose, 0.8f);
+        Runtime.Platform.Sound.Play(SoundNames.Loose, 0.8f, pan: Stereo.PanAt(SceneObject.Position));
     }
 }

@@ -26,7 +26,17 @@ public class CaptureScreenShot : Component
         }
 
         var folder = Folder;
-        Directory.CreateDirectory(folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A file where the folder should be, or no permission: the key does nothing but say so.
+            Runtime.Log($"Could not save a screenshot: the folder '{folder}' cannot be made ({ex.Message}).");
+            return;
+        }
+
         string path;
         do
         {
