@@ -2,7 +2,8 @@
 # Makes the player's builds: for each platform a self-contained, ahead-of-time compiled copy of the game
 # (no .NET needed on the player's machine) with its content, a README for players and the licences, packed
 # into dist/ as HoopDuel-VERSION-PLATFORM.tar.gz (Linux, macOS) or .zip (Windows). The Linux one also
-# carries a desktop entry, its icon and a script that installs both for the user.
+# carries a desktop entry, its icon and a script that installs both for the user; in the macOS ones the game
+# is an app, HoopDuel.app (Info.plist, the icon, the executable and its files in Contents/MacOS).
 #
 #   ./package.sh                 all four: linux-x64 win-x64 osx-x64 osx-arm64
 #   ./package.sh linux-x64 ...   only those named
@@ -45,6 +46,7 @@ mkdir -p dist
 dotnet build "$project" -c Release -nologo -v quiet
 dotnet src/HoopDuel.Desktop/bin/Release/net10.0/HoopDuel.dll --write-icon "$stage/hoopduel.png"
 dotnet src/HoopDuel.Desktop/bin/Release/net10.0/HoopDuel.dll --write-icon "$stage/hoopduel.ico"
+dotnet src/HoopDuel.Desktop/bin/Release/net10.0/HoopDuel.dll --write-icon "$stage/hoopduel.icns"
 
 for rid in "${platforms[@]}"; do
     name="HoopDuel-$version-$rid"
@@ -53,17 +55,20 @@ for rid in "${platforms[@]}"; do
     # No symbols or API docs: players get what runs. Explorer shows the Windows executable with the game's icon.
     icon=()
     case $rid in win-*) icon=("-p:ApplicationIcon=$stage/hoopduel.ico") ;; esac
+    # A macOS app keeps the executable and everything beside it in Contents/MacOS; the players' files stay outside.
+    bin="$out"
+    case $rid in osx-*) bin="$out/HoopDuel.app/Contents/MacOS" ;; esac
     dotnet publish "$project" -c Release -r "$rid" --self-contained true -nologo -v quiet ${icon[@]+"${icon[@]}"} \
         -p:DebugType=none -p:DebugSymbols=false -p:DisableTransitiveFrameworkReferenceDownloads=true \
         -p:PublishDocumentationFiles=false -p:PublishReferencesDocumentationFiles=false \
-        -o "$out"
+        -o "$bin"
 
     cp packaging/README.txt "$out/README.txt"
     cp LICENSE "$out/LICENSE.txt"
     cp packaging/THIRD-PARTY-NOTICES.txt "$out/THIRD-PARTY-NOTICES.txt"
     mkdir -p "$out/licences"
     # The licences come from the very packages the build used: the runtime version it bundled, the physics version pinned.
-    runtime_version=$(sed -n 's/.*"version": *"\([^"]*\)".*/\1/p' "$out/HoopDuel.runtimeconfig.json" | head -n 1)
+    runtime_version=$(sed -n 's/.*"version": *"\([^"]*\)".*/\1/p' "$bin/HoopDuel.runtimeconfig.json" | head -n 1)
     runtime_pack="$packages/microsoft.netcore.app.runtime.$rid/$runtime_version"
     cp "$runtime_pack/LICENSE.TXT" "$out/licences/dotnet-LICENSE.txt"
     cp "$runtime_pack/THIRD-PARTY-NOTICES.TXT" "$out/licences/dotnet-THIRD-PARTY-NOTICES.txt"
@@ -78,7 +83,11 @@ for rid in "${platforms[@]}"; do
             chmod +x "$out/install-desktop-entry.sh" "$out/HoopDuel"
             ;;
         osx-*)
-            chmod +x "$out/HoopDuel"
+            chmod +x "$bin/HoopDuel"
+            mkdir -p "$out/HoopDuel.app/Contents/Resources"
+            sed "s/@VERSION@/$version/g" packaging/Info.plist > "$out/HoopDuel.app/Contents/Info.plist"
+            printf 'APPL????' > "$out/HoopDuel.app/Contents/PkgInfo"
+            cp "$stage/hoopduel.icns" "$out/HoopDuel.app/Contents/Resources/"
             ;;
     esac
 

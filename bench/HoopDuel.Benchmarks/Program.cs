@@ -13,7 +13,7 @@ internal static class Program
             return RenderBudget.Run(args[1..]);
         }
 
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, GameRuntime.Config);
         return 0;
     }
 }

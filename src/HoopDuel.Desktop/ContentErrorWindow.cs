@@ -11,6 +11,7 @@ namespace HoopDuel.Desktop;
 internal static class ContentErrorWindow
 {
     public const string Prompt = "Press any key to quit";
+    public const string OverlayTitle = "A content file is broken; the last good level plays on:";
     private const int FontSize = 20;
     private const int Margin = 40;
 
@@ -45,6 +46,21 @@ internal static class ContentErrorWindow
             {
                 return;
             }
+        }
+    }
+
+    /// <summary>The content error of a --watch run, in a band across the top of the game that goes on beneath it.</summary>
+    public static void DrawOverlay(string message, int width)
+    {
+        var lines = Wrap(message, width - (2 * Margin));
+        var height = Margin + ((FontSize + 6) * (lines.Count + 1));
+        Raylib.DrawRectangle(0, 0, width, height, new Color(27, 42, 73, 230));
+        var y = Margin / 2;
+        Raylib.DrawText(OverlayTitle, Margin, y, FontSize, Color.White);
+        foreach (var line in lines)
+        {
+            y += FontSize + 6;
+            Raylib.DrawText(line, Margin, y, FontSize, new Color(255, 209, 102, 255));
         }
     }
 

@@ -8,6 +8,7 @@ using HoopDuel.Engine.Platform;
 using HoopDuel.Engine.Rendering;
 using HoopDuel.Engine.Templates;
 using HoopDuel.Game.Art;
+using HoopDuel.Game.Flow;
 using Raylib_cs;
 
 namespace HoopDuel.Desktop;
@@ -41,8 +42,20 @@ internal sealed class DesktopHost : IDisposable
     private readonly ManualClock? fixedStep;
     private readonly StartupStages startup = new();
     private readonly ClickEdges clicks;
-    private int appliedFrameRate;
+    private readonly ContentWatcher? watcher;
+
+    // The last content error of a --watch run, shown over the game until the files load again.
+    private string? contentError;
+    private string? drawnContentError;
+    private readonly FrameCache frameCache = new();
+    private readonly FramePacer pacer;
+    private readonly SystemClock wallClock = new();
+    private System.Numerics.Vector2 lastPointer;
     private bool paused;
+    private bool courtStill;
+    private bool uiStill;
+    private string? drawnNotice;
+    private double shownAt = double.NegativeInfinity;
     private bool screenshotWritten;
 
     private DesktopHost(DesktopOptions options)
@@ -59,8 +72,12 @@ internal sealed class DesktopHost : IDisposable
         var rasterising = Task.Run(() => startup.Beside("font atlases", Fonts.Rasterise));
         var painting = Task.Run(() => startup.Beside("texture pixels", () => TexturePixels.BuildAll(GameTextures.Recipes)));
         var icon = Task.Run(() => startup.Beside("icon", () => GameIcon.Pixels(WindowIcon.WindowSize)));
-        // Hidden until it has its remembered place and size, so it does not jump on the desktop.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        // Hidden until it has its remembered place and size, so it does not jump on the desktop. No multisampling:
+        // the court is drawn into a single-sample target and smoothed by its own pass, so samples would only
+        // multiply the final copy and the UI (about 40 % of a frame under software rendering, and 28 MB).
+        // Always running: a minimised window would otherwise park in the library's event wait, deaf to signals
+        // until restored; the host slows its frames itself (see FramePacer).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(WindowPlacement.DefaultWidth, WindowPlacement.DefaultHeight, "HoopDuel");
         WindowIcon.Apply(icon.GetAwaiter().GetResult());
         Raylib.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
@@ -68,7 +85,9 @@ internal sealed class DesktopHost : IDisposable
         // Esc belongs to the game's pause menu, not to a silent exit.
         Raylib.SetExitKey(KeyboardKey.Null);
         clicks = ClickEdges.Install();
-        ApplyFrameRate(60);
+        Raylib.SetTargetFPS(0);
+        // Frames are paced on the wall clock even where the game's clock steps a fixed time per frame.
+        pacer = new FramePacer(wallClock);
         startup.Mark("window");
 
         try
@@ -96,6 +115,15 @@ internal sealed class DesktopHost : IDisposable
         startup.Mark("fonts");
         runtime.Drawing = Draw;
         runtime.DebugLabels.Measurer = uiRenderer.MeasureDebugText;
+        if (options.Watch != null)
+        {
+            watcher = new ContentWatcher(options.Watch);
+            runtime.Log($"Watching {watcher.Folder} for changes to its content");
+            if (watcher.Folder != Path.GetFullPath(Session.ContentRoot))
+            {
+                Reload();
+            }
+        }
     }
 
     /// <summary>Whether a window can be opened here; without one the native library crashes instead of failing.</summary>
@@ -154,6 +182,7 @@ internal sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         uiRenderer.Dispose();
+        frameCache.Dispose();
         sceneRenderer.Dispose();
         textures.Dispose();
         sound.Dispose();
@@ -175,19 +204,31 @@ internal sealed class DesktopHost : IDisposable
                 screen.FullScreen = !screen.FullScreen;
             }
 
-            FollowFocus();
+            var active = FollowFocus() | HadInput(runtime.Input.Next);
             fixedStep?.Advance(HeadlessHost.FrameSeconds);
             haptics.Now = clock.Seconds;
             runtime.Frame();
+            if (watcher?.Frame() == true)
+            {
+                Reload();
+            }
+
             startup.FirstFrameDrawn(runtime.Log);
             sound.Update();
             keeper.Frame();
-            ApplyFrameRate(runtime.Time.TargetFrameRate);
             frames++;
+            if (frames == 1)
+            {
+                ReleaseStartupMemory();
+            }
+
             if (options.Frames is int max && frames >= max)
             {
                 break;
             }
+
+            var rate = pacer.Rate(active, courtStill, uiStill, runtime.IsFrozen, Raylib.IsWindowMinimized(), runtime.Time.TargetFrameRate);
+            pacer.Wait(rate, () => runtime.QuitRequested, sound.Update);
         }
 
         runtime.Quit();
@@ -201,45 +242,100 @@ internal sealed class DesktopHost : IDisposable
         return 0;
     }
 
-    private void FollowFocus()
+    /// <summary>
+    /// Reads the watched folder's levels afresh: when they load, the current level is placed again from them and
+    /// the overlay goes; when a file is broken, its error stays over the game and the last good level plays on.
+    /// </summary>
+    private void Reload()
     {
-        var away = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
-        if (away != paused)
+        try
         {
-            paused = away;
-            runtime.Pause(away);
+            var levels = LevelReload.Load(watcher!.Folder);
+            var placed = LevelReload.Apply(levels);
+            contentError = null;
+            runtime.Log(placed ? $"Content reloaded at frame {runtime.Time.FrameCount}: the level is placed again" : $"Content reloaded at frame {runtime.Time.FrameCount}: the next level set-up uses it");
+        }
+        catch (TemplateException ex)
+        {
+            contentError = ex.Message;
+            runtime.Log($"Content not reloaded at frame {runtime.Time.FrameCount}: {ex.Message}");
         }
     }
 
-    private void ApplyFrameRate(int wanted)
+    /// <summary>
+    /// One compacting collection once the first frame is up: loading leaves about 25 MB of garbage (template
+    /// trees, texture pixels, font bitmaps) that play makes too little new garbage to ever collect. About 15 ms
+    /// on the splash screen.
+    /// </summary>
+    private static void ReleaseStartupMemory()
     {
-        var rate = wanted > 0 ? wanted : 60;
-        if (rate != appliedFrameRate)
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
+    /// <summary>Pauses or resumes with the window's focus; true when that changed.</summary>
+    private bool FollowFocus()
+    {
+        var away = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+        if (away == paused)
         {
-            appliedFrameRate = rate;
-            Raylib.SetTargetFPS(rate);
+            return false;
         }
+
+        paused = away;
+        runtime.Pause(away);
+        return true;
+    }
+
+    /// <summary>Whether the coming frame's input holds anything a player did: a move, a press, a key.</summary>
+    private bool HadInput(InputFrame next)
+    {
+        var moved = next.PointerPosition != lastPointer;
+        lastPointer = next.PointerPosition;
+        return moved || next.PointerHeld || next.PointerPressed || next.PointerReleased || next.Touches.Count > 0 || next.KeysPressed.Count > 0;
     }
 
     private void Draw()
     {
-        Raylib.BeginDrawing();
-        var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
-        Raylib.ClearBackground(SkyTop);
-
-        // The court covers the window with its own background; without one the gradient shows on its own.
-        if (!sceneRenderer.Draw(runtime.Scene, haptics.Offset()))
+        var nudge = haptics.Offset();
+        courtStill = sceneRenderer.IsStill(runtime.Scene, nudge);
+        uiStill = uiRenderer.IsStill(runtime.Scene, runtime.DebugLabels, height) && ReferenceEquals(drawnNotice, runtime.Platform.Storage.Problem)
+            && ReferenceEquals(drawnContentError, contentError);
+        var pictureChanged = !(courtStill && uiStill);
+        var capturing = capture.HasPending || (options.Screenshot != null && !screenshotWritten && options.Frames is int max && runtime.Time.FrameCount >= max);
+        var minimised = Raylib.IsWindowMinimized();
+        if ((minimised || (!pictureChanged && frameCache.IsValid && wallClock.Seconds < shownAt + FrameCache.RefreshSeconds)) && !capturing)
         {
-            Raylib.DrawRectangleGradientV(0, 0, width, height, SkyTop, SkyBottom);
+            // The screen already shows this picture (or nobody sees it): only the window's events are taken in.
+            // A minimised window draws afresh when it comes back.
+            if (minimised)
+            {
+                frameCache.Invalidate();
+            }
+
+            Raylib.PollInputEvents();
+            return;
         }
 
-        uiRenderer.Draw(runtime.Scene, height);
-        uiRenderer.DrawDebugLabels(runtime.DebugLabels);
-        StorageNoticeView.Draw(runtime.Platform.Storage.Problem, width, height);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(SkyTop);
+        if (!pictureChanged && frameCache.IsValid)
+        {
+            frameCache.Show();
+        }
+        else if (!pictureChanged)
+        {
+            // The first frame of a still picture is kept, so that later ones need not draw it.
+            frameCache.Keep(() => DrawPicture(nudge, height, courtStill), SkyTop);
+        }
+        else
+        {
+            frameCache.Invalidate();
+            DrawPicture(nudge, height, courtStill);
+        }
 
-        var last = options.Frames is int max && runtime.Time.FrameCount >= max;
-        if (last && options.Screenshot != null && !screenshotWritten)
+        if (capturing && options.Screenshot != null && !screenshotWritten && options.Frames is int last && runtime.Time.FrameCount >= last)
         {
             screenshotWritten = Capture(Path.GetFullPath(options.Screenshot));
         }
@@ -249,7 +345,32 @@ internal sealed class DesktopHost : IDisposable
             _ = Capture(path);
         }
 
+        shownAt = wallClock.Seconds;
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The court (drawn anew unless it stands still) and the UI over it.</summary>
+    private void DrawPicture(System.Numerics.Vector2 nudge, int height, bool courtStill)
+    {
+        // The court covers the window with its own background; without one the gradient shows on its own.
+        if (courtStill)
+        {
+            sceneRenderer.DrawLast();
+        }
+        else if (!sceneRenderer.Draw(runtime.Scene, nudge, runtime.Time.DeltaTime))
+        {
+            Raylib.DrawRectangleGradientV(0, 0, Raylib.GetScreenWidth(), height, SkyTop, SkyBottom);
+        }
+
+        uiRenderer.Draw(runtime.Scene, height);
+        uiRenderer.DrawDebugLabels(runtime.DebugLabels);
+        drawnNotice = runtime.Platform.Storage.Problem;
+        StorageNoticeView.Draw(drawnNotice, Raylib.GetScreenWidth(), height);
+        drawnContentError = contentError;
+        if (drawnContentError != null)
+        {
+            ContentErrorWindow.DrawOverlay(drawnContentError, Raylib.GetScreenWidth());
+        }
     }
 
     private bool Capture(string absolutePath)

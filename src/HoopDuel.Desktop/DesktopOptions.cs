@@ -8,4 +8,6 @@ internal sealed record DesktopOptions(
     int? Seed,
     string? Screenshot,
     bool Demo = false,
-    bool Autoplay = false);
+    bool Autoplay = false,
+    int? Level = null,
+    string? Watch = null);

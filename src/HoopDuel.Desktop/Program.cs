@@ -89,7 +89,21 @@ internal static class Program
             Description = "Let the computer play: it taps, aims, shoots and presses the buttons through the same input a player gives. The window's mouse is ignored meanwhile.",
         };
 
-        var root = new RootCommand("HoopDuel: a casual 3D basketball duel.") { dataDir, headless, frames, seed, screenshot, demo, autoplay };
+        var level = new Option<int?>("--level")
+        {
+            Description = "Start on level N (1 is the first) instead of the saved one; the save file is neither read nor written.",
+            HelpName = "N",
+        };
+        OptionChecks.WholeNumber(level, min: 1);
+
+        var watch = new Option<string?>("--watch")
+        {
+            Description = "Window: play the levels of content folder DIR (default: the game's own) and place the current level again whenever a file there changes.",
+            HelpName = "DIR",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+
+        var root = new RootCommand("HoopDuel: a casual 3D basketball duel.") { dataDir, headless, frames, seed, screenshot, demo, autoplay, level, watch };
         root.Validators.Add(result =>
         {
             if (result.GetValue(screenshot) != null && result.GetValue(frames) == null)
@@ -101,6 +115,16 @@ internal static class Program
             {
                 result.AddError("--autoplay plays the game, which --demo does not show.");
             }
+
+            if (result.GetResult(watch) != null && (result.GetValue(headless) || result.GetValue(demo)))
+            {
+                result.AddError("--watch shows the game's levels in a window, which --headless and --demo do not.");
+            }
+
+            if (result.GetResult(level) != null && result.GetValue(demo))
+            {
+                result.AddError("--level picks a level of the game, which --demo does not show.");
+            }
         });
         root.SetAction(parse => Run(new DesktopOptions(
             parse.GetValue(dataDir)!,
@@ -109,7 +133,9 @@ internal static class Program
             parse.GetValue(seed),
             parse.GetValue(screenshot),
             parse.GetValue(demo),
-            parse.GetValue(autoplay))));
+            parse.GetValue(autoplay),
+            parse.GetValue(level),
+            parse.GetResult(watch) == null ? null : parse.GetValue(watch) ?? Session.ContentRoot)));
         return root;
     }
 

@@ -1,8 +1,10 @@
+using System.Globalization;
 using HoopDuel.Desktop.Scenes;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Platform;
 using HoopDuel.Engine.Storage;
 using HoopDuel.Game.Autoplay;
+using HoopDuel.Game.Flow;
 
 namespace HoopDuel.Desktop;
 
@@ -42,7 +44,13 @@ internal static class Session
         };
         var runtime = new Runtime(clock, platform);
         runtime.Time.TargetFrameRate = 60;
+        DataManager.PinnedLevel = options.Level - 1;
         StartScene.Load(runtime, ContentRoot, options.Demo);
+        if (options.Level is int level && runtime.Scene.FindFirst<GameManager>()?.Alllevels?.levels?.Count is int count && level > count)
+        {
+            throw new StartupProblem($"--level {level.ToString(CultureInfo.InvariantCulture)}: the game has {count.ToString(CultureInfo.InvariantCulture)} levels");
+        }
+
         if (options.Autoplay)
         {
             AutoPlayer.Attach(runtime);

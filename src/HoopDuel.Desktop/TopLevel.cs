@@ -28,6 +28,11 @@ internal static class TopLevel
             errors.WriteLine(ContentErrorLine(ex));
             return Program.CannotStart;
         }
+        catch (StartupProblem ex)
+        {
+            errors.WriteLine($"{ex.Message} (--help lists the options)");
+            return Program.CannotStart;
+        }
         catch (Exception ex)
         {
             var report = CrashReport.Write(dataFolder(), ex, parse.Tokens.Select(t => t.Value).ToArray());

@@ -39,6 +39,22 @@ public static class GameScene
         var managers = loader.Load(ManagersTemplate);
         var screens = loader.Load(ScreensTemplate);
         var pause = loader.Load(PauseTemplate);
+        var levels = LoadLevels(loader);
+        var placed = managers.Place(runtime.Scene);
+        placed.GetComponentInChildren<GameManager>()!.Alllevels = levels;
+
+        var ui = screens.Place(runtime.Scene);
+        pause.Place(runtime.Scene);
+        return ui;
+    }
+
+    /// <summary>
+    /// Loads the level list and every level it names, and checks each level against <see cref="LevelRules"/>.
+    /// </summary>
+    /// <exception cref="TemplateException">The list names no level, a file is missing or broken, or a level cannot be played.</exception>
+    public static LevelCreators LoadLevels(TemplateLoader loader)
+    {
+        ArgumentNullException.ThrowIfNull(loader);
         var levels = loader.LoadAsset<LevelCreators>(LevelList);
         if (levels.levels is not { Count: > 0 } list)
         {
@@ -55,11 +71,6 @@ public static class GameScene
             LevelRules.Check(level);
         }
 
-        var placed = managers.Place(runtime.Scene);
-        placed.GetComponentInChildren<GameManager>()!.Alllevels = levels;
-
-        var ui = screens.Place(runtime.Scene);
-        pause.Place(runtime.Scene);
-        return ui;
+        return levels;
     }
 }

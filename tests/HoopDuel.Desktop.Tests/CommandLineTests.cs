@@ -20,6 +20,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--data-dir needs a path, not an empty or blank one", "--data-dir", " ")]
     [InlineData("--screenshot needs a path, not an empty or blank one", "--frames", "2", "--screenshot", "")]
     [InlineData("Unrecognized command or argument '--no-such-option'", "--no-such-option")]
+    [InlineData("--level needs a whole number from 1 to 2147483647, not '0'", "--level", "0")]
+    [InlineData("--level 999: the game has ", "--headless", "--frames", "2", "--level", "999")]
+    [InlineData("--watch shows the game's levels in a window, which --headless and --demo do not", "--headless", "--watch")]
+    [InlineData("--level picks a level of the game, which --demo does not show", "--demo", "--level", "2")]
     public void Every_bad_value_is_one_line_on_stderr_and_exit_code_2(string expected, params string[] args)
     {
         var (code, lines) = Run(args);

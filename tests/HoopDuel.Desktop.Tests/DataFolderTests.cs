@@ -20,21 +20,23 @@ public sealed class DataFolderTests : IDisposable
             GameDataFile.Write(save, new GameData { Current_Level = 6 });
         }
 
-        var first = SignalTests.LaunchGame(["--headless", "--autoplay", "--seed", "2", "--data-dir", data], null);
+        var first = SignalTests.LaunchGame(["--headless", "--autoplay", "--frames", "20000", "--seed", "2", "--data-dir", data], null);
         SignalTests.AwaitLevel(first, data, 7);
 
         // Unrefused, this copy would play level 7 until after the first one has quit, and write it over
         // whatever the first had reached.
         var second = DesktopProcess.Run(["--headless", "--frames", "100000", "--data-dir", data]);
-        SignalTests.AwaitLevel(first, data, 8);
-        first.Process.Kill();
-        SignalTests.Finish(first);
+        var (exit, stdout) = SignalTests.Finish(first);
 
+        Assert.True(exit == 0, $"exit {exit}\n{stdout}");
         Assert.Equal(Program.CannotStart, second.ExitCode);
         Assert.StartsWith("HoopDuel is already running", Assert.Single(second.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
         Assert.Equal("", second.Stdout);
+        var starts = File.ReadLines(Path.Combine(data, "analytics.jsonl")).Count(l => l.Contains("\"status\":\"start\"", StringComparison.Ordinal));
+        Assert.True(starts > 1, "the first copy never got past its first level");
+        var reached = SignalTests.LastStartedLevel(data);
         using var file = File.OpenRead(Path.Combine(data, "GameData.Vq"));
-        Assert.Equal(SignalTests.LastStartedLevel(data) - 1, GameDataFile.Read(file).Current_Level);
+        Assert.Equal(reached - 1, GameDataFile.Read(file).Current_Level);
     }
 
     [SkippableTheory]
@@ -102,14 +104,12 @@ public sealed class DataFolderTests : IDisposable
                 new() { ["DISPLAY"] = ":" + display!.Trim() });
             SignalTests.AwaitLevel(run, data, 2);
 
-            // Killed outright: no quit save, so what the file holds was written when the level was earned.
+            // Killed outright once the file has it: no quit save, so the level was saved when it was earned.
+            var saved = SavedLevelWithin(Path.Combine(data, "GameData.Vq"), 1, TimeSpan.FromSeconds(20));
             run.Process.Kill();
             SignalTests.Finish(run);
 
-            using (var file = File.OpenRead(Path.Combine(data, "GameData.Vq")))
-            {
-                Assert.True(GameDataFile.Read(file).Current_Level >= 1, "the level reached was not saved");
-            }
+            Assert.True(saved, "the level reached was not saved while the game ran");
 
             Assert.Contains("------->Timer Tick STrat", File.ReadAllText(Path.Combine(data, LogFile.FileName)), StringComparison.Ordinal);
         }
@@ -119,5 +119,30 @@ public sealed class DataFolderTests : IDisposable
             server.Process.WaitForExit();
             server.Process.Dispose();
         }
+    }
+
+    private static bool SavedLevelWithin(string save, int level, TimeSpan wait)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        do
+        {
+            try
+            {
+                using var file = new FileStream(save, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                if (GameDataFile.Read(file).Current_Level >= level)
+                {
+                    return true;
+                }
+            }
+            catch (Exception ex) when (ex is IOException or GameDataFormatException)
+            {
+                // Between a rename and the next look the file may be gone for an instant.
+            }
+
+            Thread.Sleep(20);
+        }
+        while (watch.Elapsed < wait);
+
+        return false;
     }
 }

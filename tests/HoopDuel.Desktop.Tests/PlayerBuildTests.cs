@@ -1,4 +1,6 @@
+using System.Buffers.Binary;
 using System.Reflection;
+using System.Text;
 using System.Text.RegularExpressions;
 
 namespace HoopDuel.Desktop.Tests;
@@ -70,6 +72,29 @@ public sealed class PlayerBuildTests : IDisposable
         Assert.Equal(22, BitConverter.ToInt32(bytes, 18));
         Assert.Equal(File.ReadAllBytes(png), bytes[22..]);
         Assert.False(File.Exists(ico + ".png"), "the PNG made on the way was left behind");
+    }
+
+    [Fact]
+    public void The_macos_icon_file_holds_the_picture_at_four_sizes()
+    {
+        var icns = Path.Combine(folder, "hoopduel.icns");
+
+        Assert.Equal(0, DesktopProcess.Run(["--write-icon", icns]).ExitCode);
+
+        // "icns" and the file's length, then entries of a type code, their length and a PNG of that size.
+        var bytes = File.ReadAllBytes(icns);
+        Assert.Equal("icns"u8.ToArray(), bytes[..4]);
+        Assert.Equal(bytes.Length, BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(4)));
+        var entries = new List<(string, int)>();
+        for (var at = 8; at < bytes.Length; at += BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(at + 4)))
+        {
+            var png = bytes.AsSpan(at + 8);
+            Assert.True(png.StartsWith(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }), $"entry at {at} is no PNG");
+            entries.Add((Encoding.ASCII.GetString(bytes, at, 4), BinaryPrimitives.ReadInt32BigEndian(png[16..])));
+        }
+
+        Assert.Equal([("ic07", 128), ("ic08", 256), ("ic09", 512), ("ic10", 1024)], entries);
+        Assert.False(File.Exists(icns + ".png"), "the PNG made on the way was left behind");
     }
 
     [Fact]

@@ -55,17 +55,10 @@ public sealed partial class SignalTests : IDisposable
     [Fact]
     public void A_sigterm_to_the_window_writes_the_save()
     {
-        var xvfb = FindOnPath("Xvfb");
-        Assert.True(xvfb != null, "Xvfb is not installed, so the window cannot be tested. Install it with: apt-get install -y --no-install-recommends xvfb");
-
-        // Xvfb picks a free display and tells its number on the descriptor it is given.
-        var server = Launch(xvfb!, ["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp"], null);
-        try
+        WithVirtualScreen(display =>
         {
-            var display = server.Process.StandardOutput.ReadLine();
-            Assert.False(string.IsNullOrWhiteSpace(display), "Xvfb did not report its display");
             var data = Path.Combine(folder, "data");
-            var run = LaunchGame(["--autoplay", "--seed", "1", "--data-dir", data], new() { ["DISPLAY"] = ":" + display!.Trim() });
+            var run = LaunchGame(["--autoplay", "--seed", "1", "--data-dir", data], new() { ["DISPLAY"] = display });
             AwaitLevel(run, data, 2);
 
             Assert.Equal(0, Kill(run.Process.Id, SIGTERM));
@@ -74,6 +67,51 @@ public sealed partial class SignalTests : IDisposable
             Assert.True(exit == 0, $"exit {exit}\n{stdout}");
             Assert.Contains("SIGTERM: quitting", stdout, StringComparison.Ordinal);
             AssertSaveHoldsTheLastStartedLevel(data);
+        });
+    }
+
+    [Fact]
+    public void A_minimised_window_quits_in_order_on_sigterm()
+    {
+        WithVirtualScreen(display =>
+        {
+            var data = Path.Combine(folder, "data");
+            var run = LaunchGame(["--autoplay", "--seed", "1", "--data-dir", data], new() { ["DISPLAY"] = display });
+            AwaitLevel(run, data, 1);
+
+            // The game logs "yes" as it pauses for the minimised window and saves.
+            Assert.True(XWindows.Minimise(display, "HoopDuel"), "the game's window was not found");
+            AwaitLine(run, "yes");
+            Thread.Sleep(300);
+
+            var watch = Stopwatch.StartNew();
+            Assert.Equal(0, Kill(run.Process.Id, SIGTERM));
+            var (exit, stdout) = Finish(run);
+            watch.Stop();
+
+            Assert.True(exit == 0, $"exit {exit}\n{stdout}");
+            var lines = stdout.Split('\n').Select(l => l.Trim()).ToList();
+            Assert.Contains("yes", lines);
+            Assert.True(lines.IndexOf("yes") < lines.IndexOf("SIGTERM: quitting"), $"the signal came before the pause:\n{stdout}");
+
+            // A parked window never ends before it is restored; a running one ends within its frame. The bound is
+            // loose for a loaded machine; the quit's own time is reported by the assertion when it fails.
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), $"the quit took {watch.Elapsed.TotalSeconds:F1} s");
+            AssertSaveHoldsTheLastStartedLevel(data);
+        });
+    }
+
+    // Xvfb picks a free display and tells its number on the descriptor it is given.
+    private static void WithVirtualScreen(Action<string> test)
+    {
+        var xvfb = FindOnPath("Xvfb");
+        Assert.True(xvfb != null, "Xvfb is not installed, so the window cannot be tested. Install it with: apt-get install -y --no-install-recommends xvfb");
+        var server = Launch(xvfb!, ["-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp"], null);
+        try
+        {
+            var display = server.Process.StandardOutput.ReadLine();
+            Assert.False(string.IsNullOrWhiteSpace(display), "Xvfb did not report its display");
+            test(":" + display!.Trim());
         }
         finally
         {
@@ -143,6 +181,29 @@ public sealed partial class SignalTests : IDisposable
             }
 
             Thread.Sleep(50);
+        }
+    }
+
+    private static void AwaitLine(Running run, string line)
+    {
+        var watch = Stopwatch.StartNew();
+        while (true)
+        {
+            lock (run.Stdout)
+            {
+                if (run.Stdout.ToString().Split('\n').Any(l => l.Trim() == line))
+                {
+                    return;
+                }
+            }
+
+            if (run.Process.HasExited || watch.Elapsed > TimeSpan.FromSeconds(30))
+            {
+                run.Process.Kill();
+                Assert.Fail($"the log never said \"{line}\":\n{run.Stdout}");
+            }
+
+            Thread.Sleep(20);
         }
     }
 

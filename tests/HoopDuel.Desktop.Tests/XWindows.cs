@@ -4,7 +4,8 @@ namespace HoopDuel.Desktop.Tests;
 
 /// <summary>
 /// Asks an X server what a person at its screen would see of a window: whether one of a title is mapped
-/// (on the screen) or only exists. Through the X client library the window tests already need.
+/// (on the screen) or only exists; and minimises one the way a window manager marks it. Through the X client
+/// library the window tests already need.
 /// </summary>
 internal static unsafe partial class XWindows
 {
@@ -14,6 +15,8 @@ internal static unsafe partial class XWindows
     // Where map_state lies in the server's window attributes on a 64-bit system; the buffer is roomier than the record.
     private const int MapStateOffset = 92;
     private const int AttributesSize = 256;
+    private const int IconicState = 3;
+    private const int PropModeReplace = 0;
 
     /// <summary>Null while the display has no window of <paramref name="title"/>; else whether one of them is viewable.</summary>
     public static bool? IsShown(string display, string title)
@@ -31,6 +34,78 @@ internal static unsafe partial class XWindows
         finally
         {
             _ = XCloseDisplay(d);
+        }
+    }
+
+    /// <summary>
+    /// Marks the window of <paramref name="title"/> minimised (iconic) as a window manager does on the virtual
+    /// screen, which has none; false when there is no such window.
+    /// </summary>
+    public static bool Minimise(string display, string title)
+    {
+        var d = XOpenDisplay(display);
+        if (d == 0)
+        {
+            return false;
+        }
+
+        try
+        {
+            var window = FindWindow(d, XDefaultRootWindow(d), title);
+            if (window == 0)
+            {
+                return false;
+            }
+
+            var state = XInternAtom(d, "WM_STATE", 0);
+            var data = stackalloc nint[2];
+            data[0] = IconicState;
+            data[1] = 0;
+            _ = XChangeProperty(d, window, state, state, 32, PropModeReplace, (byte*)data, 2);
+            _ = XFlush(d);
+            return true;
+        }
+        finally
+        {
+            _ = XCloseDisplay(d);
+        }
+    }
+
+    private static nuint FindWindow(nint d, nuint window, string title)
+    {
+        if (XFetchName(d, window, out var name) != 0 && name != 0)
+        {
+            var text = Marshal.PtrToStringUTF8(name);
+            _ = XFree(name);
+            if (text == title)
+            {
+                return window;
+            }
+        }
+
+        if (XQueryTree(d, window, out _, out _, out var children, out var count) == 0)
+        {
+            return 0;
+        }
+
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                if (FindWindow(d, ((nuint*)children)[i], title) is var found and not 0)
+                {
+                    return found;
+                }
+            }
+
+            return 0;
+        }
+        finally
+        {
+            if (children != 0)
+            {
+                _ = XFree(children);
+            }
         }
     }
 
@@ -91,4 +166,13 @@ internal static unsafe partial class XWindows
 
     [LibraryImport(Library)]
     private static partial int XFree(nint data);
+
+    [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nuint XInternAtom(nint display, string name, int onlyIfExists);
+
+    [LibraryImport(Library)]
+    private static partial int XChangeProperty(nint display, nuint window, nuint property, nuint type, int format, int mode, byte* data, int elements);
+
+    [LibraryImport(Library)]
+    private static partial int XFlush(nint display);
 }

@@ -26,13 +26,13 @@ public static class BalanceTable
         }
 
         text.AppendLine();
-        foreach (var level in levels)
+        foreach (var (level, broken) in SeasonTargets.Judge(levels))
         {
-            var broken = BalanceRules.Broken(level);
             text.Append(CultureInfo.InvariantCulture, $"Level {level.Level + 1}: ")
                 .AppendLine(broken.Count == 0 ? "every target met" : string.Join("; ", broken));
         }
 
+        text.AppendLine().Append(SeasonTargets.Curve(levels));
         return text.ToString();
     }
 

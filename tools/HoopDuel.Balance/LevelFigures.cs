@@ -32,6 +32,7 @@ public sealed class LevelFigures
 
         // An attempt that never ended counts as lost only at infinity: it still pulls the median up.
         PassiveMedianSeconds = Median(passive.Select(r => r.Outcome == Outcome.Lost ? r.Seconds : double.PositiveInfinity));
+        PassiveSlowestSeconds = passive.Count > 0 ? passive.Max(r => r.Outcome == Outcome.Lost ? r.Seconds : double.PositiveInfinity) : 0.0;
     }
 
     /// <summary>0-based; the player sees it plus 1.</summary>
@@ -75,6 +76,9 @@ public sealed class LevelFigures
     public int PassiveAttempts { get; }
 
     public int PassiveUnfinished { get; }
+
+    /// <summary>The longest a player who never shoots took to lose, over every seed (infinite if one never lost).</summary>
+    public double PassiveSlowestSeconds { get; }
 
     /// <summary>Median game seconds a player who never shoots takes to lose (infinite if most never lose).</summary>
     public double PassiveMedianSeconds { get; }

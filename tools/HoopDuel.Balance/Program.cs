@@ -75,7 +75,17 @@ catch (InvalidOperationException e)
 
 Console.WriteLine($"Done in {watch.Elapsed.TotalSeconds:F1} s.");
 Console.WriteLine();
-Console.Write(BalanceTable.Format([.. levels.Select(l => new LevelFigures(l, results))]));
+var figures = levels.Select(l => new LevelFigures(l, results)).ToList();
+Console.Write(BalanceTable.Format(figures));
+
+// A level that misses its targets fails the run, so that a script or CI can stop on it.
+var missed = SeasonTargets.Judge(figures).Count(j => j.Broken.Count > 0);
+if (missed > 0)
+{
+    Console.Error.WriteLine($"HoopDuel.Balance: {missed} of {figures.Count} levels miss their targets");
+    return 1;
+}
+
 return 0;
 
 static int Positive(string s) =>

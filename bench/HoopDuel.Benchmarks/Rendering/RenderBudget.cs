@@ -30,7 +30,6 @@ internal static class RenderBudget
     {
         var levels = args.Length > 0 ? args.Select(int.Parse).ToArray() : [0, 3, 9];
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(1280, 720, "HoopDuel render budget");
         Raylib.SetTargetFPS(0);
         plain = Raylib.LoadMaterialDefault();
@@ -87,7 +86,7 @@ internal static class RenderBudget
             }
             else
             {
-                scene.Draw(runtime.Scene, Vector2.Zero);
+                scene.Draw(runtime.Scene, Vector2.Zero, runtime.Time.DeltaTime);
                 if (way != 3)
                 {
                     ui.Draw(runtime.Scene, Raylib.GetScreenHeight());

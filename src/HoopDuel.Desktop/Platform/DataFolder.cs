@@ -64,10 +64,21 @@ internal static class DataFolder
                 return DataFolderClaim.Refused(full, $"The data folder '{full}' is not safe to keep the game's data in ({trouble}); choose a folder of your own with --data-dir.");
             }
 
-            var held = DataFolderLock.TryTake(full);
-            if (held == null)
+            DataFolderLock? held;
+            try
             {
-                return DataFolderClaim.Refused(full, $"HoopDuel is already running with the data folder '{full}'; this copy writes nothing and stops.");
+                held = DataFolderLock.TryTake(full);
+                if (held == null)
+                {
+                    return DataFolderClaim.Refused(full, $"HoopDuel is already running with the data folder '{full}'; this copy writes nothing and stops.");
+                }
+            }
+            catch (NotSupportedException ex)
+            {
+                // Saving matters more than keeping a second copy out, which is all the lock is for.
+                errors.WriteLine($"The data folder '{full}' cannot be locked ({ex.Message}); a second copy of the game on it would not be stopped.");
+                ProbeWrite(full);
+                return new DataFolderClaim(full, null, null);
             }
 
             ProbeWrite(full);

@@ -9,5 +9,8 @@ internal sealed class PendingScreenCapture : IScreenCapture
 
     public void CaptureToPng(string path) => pending.Enqueue(Path.GetFullPath(path));
 
+    /// <summary>True while a capture waits for a drawn frame.</summary>
+    public bool HasPending => pending.Count > 0;
+
     public bool TryTake(out string path) => pending.TryDequeue(out path!);
 }

@@ -75,9 +75,25 @@ internal sealed partial class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws the 3D part of a frame over the whole window, background included; false (and nothing drawn)
-    /// without a main camera. <paramref name="nudge"/> shifts the eye by that many pixels.
+    /// without a main camera. <paramref name="nudge"/> shifts the eye by that many pixels; the nets sway on by
+    /// <paramref name="gameDelta"/>, the game clock's seconds since the last frame, so they stand still with play.
     /// </summary>
-    public bool Draw(Scene scene, Vector2 nudge)
+    public bool Draw(Scene scene, Vector2 nudge, float gameDelta)
+    {
+        if (!Render(scene, nudge, gameDelta))
+        {
+            return false;
+        }
+
+        DrawLast();
+        return true;
+    }
+
+    /// <summary>
+    /// Draws the court into its off-screen image without showing it (see <see cref="DrawLast"/>); false without a
+    /// main camera.
+    /// </summary>
+    public bool Render(Scene scene, Vector2 nudge, float gameDelta)
     {
         var camera = EngineCamera.Main;
         if (camera == null)
@@ -94,6 +110,8 @@ internal sealed partial class SceneRenderer : IDisposable
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         }
 
+        // Taken before the nets step: a net set swinging by this frame's ball makes the next frame's court moving.
+        NoteDrawn(scene, nudge);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(SkyTop);
         var view = BuildCamera(camera, nudge);
@@ -114,7 +132,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawCrowds();
         DrawShadows(lightDirection);
-        UpdateNets(scene, Math.Min(Raylib.GetFrameTime(), 0.1f));
+        UpdateNets(scene, Math.Clamp(gameDelta, 0f, 0.1f));
         DrawNets(view.Position);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -131,7 +149,13 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
+        return true;
+    }
 
+    /// <summary>Copies the court last drawn by <see cref="Render"/> over the whole window, its edges smoothed.</summary>
+    public void DrawLast()
+    {
+        var (width, height) = (target.Texture.Width, target.Texture.Height);
         if (SmoothEdges)
         {
             Raylib.BeginShaderMode(smoothEdges);
@@ -143,8 +167,6 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             Raylib.EndShaderMode();
         }
-
-        return true;
     }
 
     public void Dispose()

@@ -98,8 +98,8 @@ internal static class Shaders
 
     /// <summary>
     /// Edge smoothing for the 3D picture, run as it is copied to the screen: where brightness changes across a
-    /// pixel, it blends along the edge's direction (a fast approximate anti-aliasing). Multisampling is not
-    /// available on every display (a virtual X screen has none), and this costs one full-screen pass.
+    /// pixel, it blends along the edge's direction (a fast approximate anti-aliasing). The court is drawn into a
+    /// single-sample target, so window multisampling would not reach it; this costs one full-screen pass instead.
     /// </summary>
     public const string SmoothEdgesFragment = """
         #version 330

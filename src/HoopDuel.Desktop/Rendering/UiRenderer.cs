@@ -8,7 +8,7 @@ using RayColor = Raylib_cs.Color;
 namespace HoopDuel.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene's UI canvases over the 3D picture: rounded panels with a soft shadow, images with their
+/// Draws the scene's UI canvases over the 3D picture: rounded panels with a soft shadow (<see cref="PanelShadows"/>), images with their
 /// fill amount (bars from the left or bottom, wedges clockwise from the top), sprites, and labels with the
 /// bundled fonts, optionally outlined. Screen rectangles are drawn upright: the engine's rotations of UI
 /// elements are not shown yet.
@@ -19,7 +19,10 @@ internal sealed class UiRenderer : IDisposable
     private readonly Fonts fonts;
     private readonly TextureFactory textures;
     private readonly List<UIDrawItem> items = [];
+    private readonly List<UIDrawItem> stillItems = [];
     private readonly List<Vector2> runSizes = [];
+    private readonly PanelShadows shadows = new();
+    private int drawnFingerprint;
     private byte[] utf8 = new byte[256];
     private int screenHeight;
 
@@ -34,6 +37,7 @@ internal sealed class UiRenderer : IDisposable
     {
         screenHeight = height;
         UICanvas.CollectDrawList(scene, items);
+        drawnFingerprint = Fingerprint(items, height);
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -56,6 +60,66 @@ internal sealed class UiRenderer : IDisposable
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// True when the UI would come out as <see cref="Draw"/> drew it last, at the window's height, with no debug
+    /// labels: every graphic in the same place, colour, fill and text.
+    /// </summary>
+    public bool IsStill(Scene scene, DebugLabels labels, int height)
+    {
+        if (labels.Items.Count > 0)
+        {
+            return false;
+        }
+
+        UICanvas.CollectDrawList(scene, stillItems);
+        return Fingerprint(stillItems, height) == drawnFingerprint;
+    }
+
+    private static int Fingerprint(List<UIDrawItem> list, int height)
+    {
+        var h = new HashCode();
+        h.Add(height);
+        foreach (var item in list)
+        {
+            h.Add(item.ScreenRect);
+            h.Add(item.Color);
+            h.Add(item.Scale);
+            switch (item.Graphic)
+            {
+                case UIImage image:
+                    h.Add(image.Sprite);
+                    h.Add(image.Fill);
+                    h.Add(image.FillAmount);
+                    h.Add(image.CornerRadius);
+                    break;
+                case UIRichText rich:
+                    h.Add(rich.VisibleText);
+                    foreach (var run in rich.Runs)
+                    {
+                        h.Add(run);
+                    }
+
+                    AddText(ref h, rich);
+                    break;
+                case UIText text:
+                    h.Add(text.Text);
+                    AddText(ref h, text);
+                    break;
+            }
+        }
+
+        return h.ToHashCode();
+    }
+
+    private static void AddText(ref HashCode h, UIText text)
+    {
+        h.Add(text.FontSize);
+        h.Add(text.Alignment);
+        h.Add(text.Bold);
+        h.Add(text.Outline);
+        h.Add(text.OutlineColor);
     }
 
     /// <summary>Draws this frame's immediate-mode debug labels over everything else, in the regular font.</summary>
@@ -88,7 +152,11 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    public void Dispose() => fonts.Dispose();
+    public void Dispose()
+    {
+        shadows.Dispose();
+        fonts.Dispose();
+    }
 
     /// <summary>A rectangle in the window's coordinates (y downwards from the top).</summary>
     private Rectangle ToWindow(Rect r) => new(r.X, screenHeight - r.YMax, r.Width, r.Height);
@@ -138,7 +206,12 @@ internal sealed class UiRenderer : IDisposable
                 var roundness = Math.Clamp(2f * radiusPx / MathF.Min(rect.Width, rect.Height), 0f, 1f);
                 if (radiusPx >= 16f && color.A > 0.5f && !clipped)
                 {
-                    DrawShadow(rect, roundness, color.A);
+                    shadows.Draw(rect, radiusPx, color.A);
+                }
+
+                if (item.Highlighted)
+                {
+                    DrawHighlight(rect, roundness, color.A);
                 }
 
                 Raylib.DrawRectangleRounded(rect, roundness, 12, ray);
@@ -160,15 +233,14 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
-    private static void DrawShadow(Rectangle rect, float roundness, float alpha)
+    // The button the keys or the pad would press: a thick warm ring around it, readable on any panel.
+    private static void DrawHighlight(Rectangle rect, float roundness, float alpha)
     {
-        // A few widening, faint layers below the panel read as a soft drop shadow.
-        for (var i = 1; i <= 4; i++)
-        {
-            var grow = i * 3f;
-            var r = new Rectangle(rect.X - grow, rect.Y - grow + 8f, rect.Width + (2f * grow), rect.Height + (2f * grow));
-            Raylib.DrawRectangleRounded(r, roundness, 12, new RayColor(10, 20, 40, (int)(22 * alpha)));
-        }
+        const float Grow = 7f;
+        var ring = new Rectangle(rect.X - Grow, rect.Y - Grow, rect.Width + (2f * Grow), rect.Height + (2f * Grow));
+        Raylib.DrawRectangleRounded(ring, roundness, 12, new RayColor(27, 42, 73, (int)(255 * alpha)));
+        var inner = new Rectangle(ring.X + 2f, ring.Y + 2f, ring.Width - 4f, ring.Height - 4f);
+        Raylib.DrawRectangleRounded(inner, roundness, 12, new RayColor(255, 209, 102, (int)(255 * alpha)));
     }
 
     private Font FontFor(bool bold) => bold ? fonts.Bold : fonts.Regular;

@@ -7,7 +7,7 @@ namespace HoopDuel.Desktop.Rendering;
 
 /// <summary>
 /// The game's icon (<see cref="GameIcon"/>) for the window, which gets it at start-up, and as a file: the player's
-/// build writes it as a PNG for the Linux desktop entry and as an icon for Windows.
+/// build writes it as a PNG for the Linux desktop entry, as an icon for Windows and as one for the macOS app.
 /// </summary>
 internal static class WindowIcon
 {
@@ -31,9 +31,13 @@ internal static class WindowIcon
         }
     }
 
+    /// <summary>Edges of the pictures in the macOS icon, each with the type code the format gives that size.</summary>
+    private static readonly (int Size, string Type)[] AppleSizes = [(128, "ic07"), (256, "ic08"), (512, "ic09"), (1024, "ic10")];
+
     /// <summary>
-    /// Writes the icon file as a PNG, or as a Windows icon holding that PNG when <paramref name="path"/> ends in
-    /// <c>.ico</c>; needs no window. Returns the exit code for the command line.
+    /// Writes the icon file as a PNG, as a Windows icon holding that PNG when <paramref name="path"/> ends in
+    /// <c>.ico</c>, or as a macOS icon of PNGs from 128 to 1024 pixels when it ends in <c>.icns</c>; needs no window.
+    /// Returns the exit code for the command line.
     /// </summary>
     public static int Write(string path)
     {
@@ -52,25 +56,74 @@ internal static class WindowIcon
             return 1;
         }
 
-        var windows = full.EndsWith(".ico", StringComparison.OrdinalIgnoreCase);
-        var png = windows ? full + ".png" : full;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var image = ToImage(FileSize);
-        var ok = (bool)Raylib.ExportImage(image, png);
+        var ok = true;
+        if (full.EndsWith(".icns", StringComparison.OrdinalIgnoreCase))
+        {
+            var pngs = new List<(string Type, byte[] Png)>();
+            foreach (var (size, type) in AppleSizes)
+            {
+                ok &= WritePng(full + ".png", size);
+                pngs.Add((type, ok ? File.ReadAllBytes(full + ".png") : []));
+            }
+
+            if (ok)
+            {
+                File.WriteAllBytes(full, AppleIconContainer(pngs));
+            }
+        }
+        else if (full.EndsWith(".ico", StringComparison.OrdinalIgnoreCase))
+        {
+            ok = WritePng(full + ".png", FileSize);
+            if (ok)
+            {
+                File.WriteAllBytes(full, IconContainer(File.ReadAllBytes(full + ".png")));
+            }
+        }
+        else
+        {
+            return WritePng(full, FileSize) ? 0 : Failed(full);
+        }
+
+        File.Delete(full + ".png");
+        return ok ? 0 : Failed(full);
+    }
+
+    private static int Failed(string full)
+    {
+        Console.Error.WriteLine($"Could not write the icon {full}.");
+        return 1;
+    }
+
+    private static bool WritePng(string path, int size)
+    {
+        var image = ToImage(size);
+        var ok = (bool)Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
-        if (!ok)
+        return ok;
+    }
+
+    /// <summary>
+    /// A macOS icon file: the four letters <c>icns</c> and the file's length, then per picture its type code, its
+    /// length with that header and the PNG itself (big-endian lengths).
+    /// </summary>
+    private static byte[] AppleIconContainer(List<(string Type, byte[] Png)> pictures)
+    {
+        var length = 8 + pictures.Sum(p => 8 + p.Png.Length);
+        var icns = new byte[length];
+        var span = icns.AsSpan();
+        "icns"u8.CopyTo(span);
+        BinaryPrimitives.WriteUInt32BigEndian(span[4..], (uint)length);
+        var at = 8;
+        foreach (var (type, png) in pictures)
         {
-            Console.Error.WriteLine($"Could not write the icon {full}.");
-            return 1;
+            System.Text.Encoding.ASCII.GetBytes(type, span[at..]);
+            BinaryPrimitives.WriteUInt32BigEndian(span[(at + 4)..], (uint)(8 + png.Length));
+            png.CopyTo(span[(at + 8)..]);
+            at += 8 + png.Length;
         }
 
-        if (windows)
-        {
-            File.WriteAllBytes(full, IconContainer(File.ReadAllBytes(png)));
-            File.Delete(png);
-        }
-
-        return 0;
+        return icns;
     }
 
     /// <summary>A Windows icon file with one 256-pixel image stored as PNG, which Windows reads since Vista.</summary>

@@ -55,6 +55,21 @@ public sealed class InputState
     /// <summary>Whether the key was pressed this frame.</summary>
     public bool KeyPressed(Key key) => keys.Contains(key);
 
+    /// <summary>How often the key went down this frame: a quick typist's two presses can fall between two frames.</summary>
+    public int KeyPressCount(Key key)
+    {
+        var count = 0;
+        for (var i = 0; i < keys.Count; i++)
+        {
+            if (keys[i] == key)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
     /// <summary>Whether the key is down.</summary>
     public bool KeyHeld(Key key) => keysHeld.Contains(key);
 
@@ -63,6 +78,9 @@ public sealed class InputState
 
     /// <summary>The gamepad in use as it stands this frame.</summary>
     public PadState Pad { get; private set; }
+
+    /// <summary>The pad as it stood the frame before, to tell when a stick or trigger crossed a line.</summary>
+    public PadState PadBefore => lastPad;
 
     /// <summary>Whether the pad's button is down.</summary>
     public bool PadHeld(PadButton button) => Pad.IsHeld(button);

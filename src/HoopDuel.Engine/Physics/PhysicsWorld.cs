@@ -72,6 +72,10 @@ public sealed partial class PhysicsWorld : IDisposable
             // Sleeping keeps resting bodies cheap; every change of velocity, force or gravity wakes the body.
             AllowDeactivation = true,
         };
+
+        // The tree's own reshuffling costs about 1 µs a step and buys nothing for some thirty proxies, most of them
+        // static; the balance seeds play out identically without it (see docs/physics.md).
+        world.DynamicTree.EnableAutomaticOptimization = false;
         triggers = new TriggerFilter(world.NarrowPhaseFilter);
         world.NarrowPhaseFilter = triggers;
         onBegin = OnBeginCollide;

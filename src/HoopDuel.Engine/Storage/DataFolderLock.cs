@@ -24,7 +24,8 @@ public sealed class DataFolderLock : IDisposable
     /// <summary>
     /// Takes the lock of <paramref name="folder"/>, which must exist. Returns null when another process holds
     /// it; throws an <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the lock file
-    /// cannot be opened or created (a folder that cannot be written, a link or a pipe planted in its place).
+    /// cannot be opened or created (a folder that cannot be written, a link or a pipe planted in its place),
+    /// and a <see cref="NotSupportedException"/> where the folder's file system has no locks.
     /// </summary>
     public static DataFolderLock? TryTake(string folder)
     {
@@ -32,10 +33,18 @@ public sealed class DataFolderLock : IDisposable
         if (NativeFile.Available)
         {
             var handle = NativeFile.OpenPlainNoFollow(path);
-            if (!NativeFile.TryLock(handle))
+            try
+            {
+                if (!NativeFile.TryLock(handle))
+                {
+                    handle.Dispose();
+                    return null;
+                }
+            }
+            catch
             {
                 handle.Dispose();
-                return null;
+                throw;
             }
 
             return new DataFolderLock(handle, null);

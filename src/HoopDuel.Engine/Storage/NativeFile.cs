@@ -83,7 +83,10 @@ internal static class NativeFile
     public static EntryStatus StatusOf(SafeFileHandle handle) =>
         FStat(handle, out var status) == 0 ? status : throw LastError("an open file");
 
-    /// <summary>Takes an exclusive advisory lock without waiting; false when another process holds one.</summary>
+    /// <summary>
+    /// Takes an exclusive advisory lock without waiting; false when another process holds one. A file system
+    /// that has no locks throws <see cref="NotSupportedException"/>.
+    /// </summary>
     public static bool TryLock(SafeFileHandle handle)
     {
         if (FLock(handle, LockExclusive | LockNonBlocking) == 0)
@@ -97,6 +100,12 @@ internal static class NativeFile
         if (errno is 11 or 35)
         {
             return false;
+        }
+
+        // ENOLCK and EOPNOTSUPP (Linux 37 and 95, macOS 77, 45 and 102): a file system without locks.
+        if (errno is 37 or 95 or 77 or 45 or 102)
+        {
+            throw new NotSupportedException($"its file system has no locks ({Marshal.GetPInvokeErrorMessage(errno)})");
         }
 
         throw new IOException($"the lock could not be taken ({Marshal.GetPInvokeErrorMessage(errno)})");

@@ -19,6 +19,12 @@ public sealed class UIButton : Component
     /// <summary>True while the pointer that went down on the button is held over it.</summary>
     public bool IsPressed { get; internal set; }
 
+    /// <summary>
+    /// Whether the button is the one the keys or the pad would press now; the host marks it. The game sets it,
+    /// the pointer never does.
+    /// </summary>
+    public bool Highlighted { get; set; }
+
     /// <summary>Tint of the button's graphics while pressed.</summary>
     public Color PressedTint { get; set; } = new(0.8f, 0.8f, 0.8f);
 

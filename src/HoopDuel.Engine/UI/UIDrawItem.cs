@@ -9,7 +9,7 @@ namespace HoopDuel.Engine.UI;
 /// </summary>
 public readonly struct UIDrawItem
 {
-    internal UIDrawItem(UICanvas canvas, UIGraphic graphic, UIElement? element, Rect localRect, Matrix3x2 toScreen, float alpha, bool interactable, Color tint, bool pressed)
+    internal UIDrawItem(UICanvas canvas, UIGraphic graphic, UIElement? element, Rect localRect, Matrix3x2 toScreen, float alpha, bool interactable, Color tint, bool pressed, bool highlighted = false)
     {
         Canvas = canvas;
         Graphic = graphic;
@@ -20,6 +20,7 @@ public readonly struct UIDrawItem
         Interactable = interactable;
         Tint = tint;
         Pressed = pressed;
+        Highlighted = highlighted;
     }
 
     /// <summary>The root canvas the graphic is drawn on.</summary>
@@ -48,6 +49,9 @@ public readonly struct UIDrawItem
 
     /// <summary>True while a button on the same object is pressed.</summary>
     public bool Pressed { get; }
+
+    /// <summary>Whether the graphic belongs to a button highlighted for the keys or the pad.</summary>
+    public bool Highlighted { get; }
 
     /// <summary>The colour to draw with: the graphic's colour times the tint, its alpha times <see cref="Alpha"/>.</summary>
     public Color Color

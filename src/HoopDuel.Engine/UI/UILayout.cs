@@ -116,7 +116,7 @@ internal static class UILayout
             {
                 if (components[i] is UIGraphic g && g.IsActiveAndEnabled && (!forHits || g.RaycastTarget))
                 {
-                    into.Add(new UIDrawItem(canvas, g, element, rect, toScreen, alpha, interactable, tint, button?.IsPressed == true));
+                    into.Add(new UIDrawItem(canvas, g, element, rect, toScreen, alpha, interactable, tint, button?.IsPressed == true, button is { Highlighted: true, IsActiveAndEnabled: true }));
                 }
             }
         }

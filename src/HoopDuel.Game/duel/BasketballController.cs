@@ -21,6 +21,9 @@ public class BasketballController : Component
     public float arrowLengthMultiplier;
     public Vector3 targetVelocity;
 
+    // The level's slide input, whose dropped aims (keys or stick) take the arrow away.
+    private SlideInput? slide;
+
     /// <summary>Bound to the slide input's drag report.</summary>
     public void OnDrag(Vector2 mouseDelta)
     {
@@ -47,7 +50,47 @@ public class BasketballController : Component
 
     public void HideShootArrow() => shootArrow?.SceneObject.SetActive(false);
 
-    protected override void OnFirstFrame() => HideShootArrow();
+    protected override void OnFirstFrame()
+    {
+        HideShootArrow();
+        var level = SceneObject;
+        while (level.Parent != null)
+        {
+            level = level.Parent;
+        }
+
+        slide = level.GetComponentInChildren<SlideInput>();
+        if (slide != null)
+        {
+            slide.Cancelled += CancelAim;
+        }
+    }
+
+    protected override void OnEnabled()
+    {
+        if (slide != null)
+        {
+            slide.Cancelled -= CancelAim;
+            slide.Cancelled += CancelAim;
+        }
+    }
+
+    protected override void OnDisabled()
+    {
+        if (slide != null)
+        {
+            slide.Cancelled -= CancelAim;
+        }
+    }
+
+    // An aim by keys or stick that is dropped shoots nothing; in play its arrow goes, as a freeze takes it.
+    private void CancelAim()
+    {
+        if (GameFlow.IsPlaying)
+        {
+            HideShootArrow();
+        }
+    }
 
     // A freeze ends the slide without a release (see SlideInput), so the aim it showed goes with it; the
     // ball keeps what it had. Outside play the arrow is left as it was, as a release there leaves it.

@@ -1,12 +1,16 @@
 using System.Numerics;
 using HoopDuel.Engine.Core;
+using HoopDuel.Game.Actions;
+using HoopDuel.Game.Options;
 
 namespace HoopDuel.Game.Duel;
 
 /// <summary>
 /// Turns the primary pointer into a slide: a press, a drag vector every later frame while held, and a
 /// release. The drag vector is the pointer's way since the press as a share of the screen's width and
-/// height, times <see cref="coefficients"/>; the level template binds the reports to the shot control.
+/// height, times <see cref="coefficients"/> and the aim sensitivity; the level template binds the reports to
+/// the shot control. The keys and the pad's stick make the same slide (see <see cref="ManualAim"/>): the same
+/// reports with the drag vector the same way would give, and <see cref="Cancelled"/> when an aim is dropped.
 /// </summary>
 public class SlideInput : Component
 {
@@ -17,12 +21,18 @@ public class SlideInput : Component
     public Report<Vector2> onDrag = new();
     public Report onRelease = new();
 
+    private readonly ManualAim manual = new();
     private Vector2 pressPoint;
     private bool isPressed;
+    private bool manualAiming;
     private Vector2 dragVector;
+    private Vector2 lastWay;
 
-    /// <summary>True from the press until the release.</summary>
-    public bool IsPressed => isPressed;
+    /// <summary>Raised when an aim by keys or stick is dropped without a shot: what it showed should go.</summary>
+    public event Action? Cancelled;
+
+    /// <summary>True from the press until the release, also while keys or the stick aim.</summary>
+    public bool IsPressed => isPressed || manualAiming;
 
     /// <summary>The last drag vector reported; zero after a release.</summary>
     public Vector2 DragVector => dragVector;
@@ -32,6 +42,8 @@ public class SlideInput : Component
     protected override void OnFrozen()
     {
         isPressed = false;
+        manualAiming = false;
+        manual.Drop();
         dragVector = Vector2.Zero;
     }
 
@@ -47,6 +59,10 @@ public class SlideInput : Component
 
         if (input.PointerWentDown && !isPressed)
         {
+            // The pointer takes over from an aim by keys or stick; its own drag redraws what that showed.
+            manualAiming = false;
+            manual.Drop();
+
             // The press itself carries no way yet, so it reports no drag.
             isPressed = true;
             pressPoint = input.PointerPosition;
@@ -55,10 +71,9 @@ public class SlideInput : Component
         else if (input.PointerHeld && isPressed)
         {
             var way = input.PointerPosition - pressPoint;
-            dragVector = new Vector2(
-                way.X * coefficients.X / input.ScreenWidth,
-                way.Y * coefficients.Y / input.ScreenHeight);
-            onDrag.Invoke(dragVector);
+            Drag(
+                new Vector2(way.X / input.ScreenWidth, way.Y / input.ScreenHeight),
+                new Vector2(way.X * coefficients.X / input.ScreenWidth, way.Y * coefficients.Y / input.ScreenHeight));
         }
 
         // Also a press and its release inside one frame: a quick tap, which shoots with the last drag.
@@ -66,11 +81,65 @@ public class SlideInput : Component
         {
             End();
         }
+
+        if (!isPressed)
+        {
+            FollowKeysAndStick();
+        }
+    }
+
+    private void FollowKeysAndStick()
+    {
+        switch (manual.Update(Input, Time.DeltaTime, lastWay))
+        {
+            case AimStep.Start:
+                manualAiming = true;
+                onPress.Invoke();
+                Drag(manual.Way, manual.Way * coefficients);
+                break;
+            case AimStep.Aim:
+                Drag(manual.Way, manual.Way * coefficients);
+                break;
+            case AimStep.Shoot:
+                // The press of an aim that begins and is shot in one frame still comes first.
+                if (!manualAiming)
+                {
+                    onPress.Invoke();
+                }
+
+                Drag(manual.Way, manual.Way * coefficients);
+                manualAiming = false;
+                Release();
+                break;
+            case AimStep.QuickShot:
+                onPress.Invoke();
+                Release();
+                break;
+            case AimStep.Cancel:
+                manualAiming = false;
+                dragVector = Vector2.Zero;
+                Cancelled?.Invoke();
+                break;
+        }
+    }
+
+    private void Drag(Vector2 share, Vector2 vector)
+    {
+        // At the middle sensitivity a drag gives exactly the vector it always gave, to the last bit.
+        var factor = GameOptions.Current.AimFactor;
+        lastWay = share;
+        dragVector = factor == 1f ? vector : vector * factor;
+        onDrag.Invoke(dragVector);
     }
 
     private void End()
     {
         isPressed = false;
+        Release();
+    }
+
+    private void Release()
+    {
         dragVector = Vector2.Zero;
         onRelease.Invoke();
     }

@@ -37,6 +37,13 @@ public class DataManager : GenericS<DataManager>
 
     internal string SavePath => path;
 
+    /// <summary>
+    /// A 0-based level to play instead of the saved one, for a designer's run: while it is set the save file is
+    /// neither read nor written, so such a run leaves the player's progress as it was. Set before the game's
+    /// scene is loaded.
+    /// </summary>
+    public static int? PinnedLevel { get; set; }
+
     /// <summary>Sets a damaged file aside and returns its new name; handed in by tests that need it to fail.</summary>
     internal Func<string, string> KeepAside { get; init; } = DamagedFile.KeepAside;
 
@@ -66,6 +73,11 @@ public class DataManager : GenericS<DataManager>
 
     public void SaveData()
     {
+        if (PinnedLevel != null)
+        {
+            return;
+        }
+
         var kind = PathProbe.KindOf(path);
         if (kind == PathKind.NotAFile)
         {
@@ -115,6 +127,13 @@ public class DataManager : GenericS<DataManager>
     protected override void OnCreated()
     {
         path = Runtime.Platform.DataFolder + FileName;
+        if (PinnedLevel is int level)
+        {
+            data = new GameData { Current_Level = level };
+            Runtime.Log($"Playing level {(level + 1).ToString(CultureInfo.InvariantCulture)}; the save file is left as it is.");
+            return;
+        }
+
         LoadData();
     }
 

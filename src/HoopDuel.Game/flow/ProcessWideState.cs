@@ -1,12 +1,13 @@
 using HoopDuel.Game.Duel;
 using HoopDuel.Game.Helpers;
+using HoopDuel.Game.Options;
 using HoopDuel.Game.Services;
 
 namespace HoopDuel.Game.Flow;
 
 /// <summary>
-/// The one owner of the game's process-wide state: the static handler lists, the game state and the
-/// helper's generators. Whatever runs more than one game after another in one process (the test suite,
+/// The one owner of the game's process-wide state: the static handler lists, the game state, the
+/// helper's generators and the player's options. Whatever runs more than one game after another in one process (the test suite,
 /// the balance runner) calls <see cref="Reset"/> between them, so that no run hears another's events or
 /// draws from another's seed. A test compares <see cref="Fields"/> with every static field the
 /// assemblies hold, so a new one cannot be forgotten here.
@@ -35,6 +36,7 @@ public static class ProcessWideState
         ["MaxAdController._HideBanner"] = "reset",
         ["BasketballDetection.OnBasketballScored"] = "reset",
         ["GameFlow.<State>k__BackingField"] = "reset",
+        ["DataManager.<PinnedLevel>k__BackingField"] = "reset",
         ["Helper.rng"] = "reset",
         ["Helper.fallbackGlobal"] = "reset",
         ["GenericS`1.instance"] = "a cache checked against the current runtime's scene on every access",
@@ -51,6 +53,8 @@ public static class ProcessWideState
         MaxAdController.ResetHandlers();
         BasketballDetection.OnBasketballScored = null;
         GameFlow.State = GameState.GAME;
+        DataManager.PinnedLevel = null;
         Helper.ResetGenerators();
+        GameOptions.Current.ResetToDefaults();
     }
 }

@@ -57,6 +57,9 @@ public class GameOverScreen : GenericS<GameOverScreen>
         Helper.Execute(this, GamePlayScreen.PlaceLevelAgain, 0.3f);
     }
 
+    // The keys and the pad press Retry too.
+    protected override void OnFrame() => ScreenButtons.Follow(Input, Retrybtn);
+
     protected override void OnEnabled()
     {
         Events.OnGameOver += GameOverfunc;

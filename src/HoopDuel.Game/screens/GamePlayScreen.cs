@@ -1,6 +1,7 @@
 using System.Collections;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.UI;
+using HoopDuel.Game.Actions;
 using HoopDuel.Game.Flow;
 
 namespace HoopDuel.Game.Screens;
@@ -116,8 +117,9 @@ public class GamePlayScreen : GenericS<GamePlayScreen>
         time = 0f;
         while (true)
         {
-            // A press anywhere counts, over the UI too; a press while the prompt is hidden does not.
-            if (Input.PointerWentDown && obj.ActiveInHierarchy)
+            // A press anywhere counts, over the UI too, and so does Shoot on the keys or the pad; a press while
+            // the prompt is hidden does not.
+            if ((Input.PointerWentDown || PlayerActions.Pressed(Input, GameAction.Shoot)) && obj.ActiveInHierarchy)
             {
                 obj.SetActive(false);
                 action?.Invoke();

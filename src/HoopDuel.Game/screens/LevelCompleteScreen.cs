@@ -80,6 +80,9 @@ public class LevelCompleteScreen : GenericS<LevelCompleteScreen>
         Helper.Execute(this, LeaveLevel, 0.5f);
     }
 
+    // The keys and the pad press Next too.
+    protected override void OnFrame() => ScreenButtons.Follow(Input, Next_btn);
+
     protected override void OnEnabled()
     {
         Next_btn.onClick.AddListener(lvlComplete_btn);

@@ -1,7 +1,7 @@
 using System.Globalization;
 using HoopDuel.Engine.Core;
-using HoopDuel.Engine.Input;
 using HoopDuel.Engine.UI;
+using HoopDuel.Game.Actions;
 
 namespace HoopDuel.Game.Screens;
 
@@ -169,12 +169,13 @@ public class PauseMenu : Component
     protected override void OnFrame()
     {
         var input = Input;
-        if (input.KeyPressed(Key.M))
+        if (PlayerActions.Pressed(input, GameAction.Mute))
         {
             ToggleSound();
         }
 
-        if (input.KeyPressed(Key.Escape) || input.KeyPressed(Key.P))
+        // Cancel (Backspace, the pad's B) goes back, which on this page is back to play.
+        if (PlayerActions.Pressed(input, GameAction.Pause) || (IsOpen && PlayerActions.Pressed(input, GameAction.Cancel)))
         {
             if (IsOpen)
             {
@@ -193,27 +194,19 @@ public class PauseMenu : Component
             return;
         }
 
-        if (input.KeyPressed(Key.Up))
+        var step = PlayerActions.VerticalStep(input);
+        if (step != 0)
         {
-            Select(selected - 1);
+            Select(selected + step, step);
         }
 
-        if (input.KeyPressed(Key.Down))
+        var change = PlayerActions.HorizontalStep(input);
+        if (selected == SoundRow && change != 0)
         {
-            Select(selected + 1);
+            ChangeVolume(change);
         }
 
-        if (selected == SoundRow && input.KeyPressed(Key.Left))
-        {
-            ChangeVolume(-1);
-        }
-
-        if (selected == SoundRow && input.KeyPressed(Key.Right))
-        {
-            ChangeVolume(1);
-        }
-
-        if (input.KeyPressed(Key.Enter) || input.KeyPressed(Key.Space))
+        if (PlayerActions.Pressed(input, GameAction.Shoot))
         {
             Press(selected);
         }
@@ -248,9 +241,20 @@ public class PauseMenu : Component
         }
     }
 
-    private void Select(int row)
+    // Moves the highlight to the row, or on past rows that cannot be pressed now in the direction of the move.
+    private void Select(int row, int direction)
     {
-        selected = (row + RowCount) % RowCount;
+        for (var tries = 0; tries < RowCount; tries++)
+        {
+            selected = ((row % RowCount) + RowCount) % RowCount;
+            if (RowButton(selected).IsInteractable)
+            {
+                break;
+            }
+
+            row = selected + direction;
+        }
+
         Refresh();
     }
 
@@ -268,6 +272,12 @@ public class PauseMenu : Component
 
         FullScreenLabel.Text = Runtime.Platform.Screen.FullScreen ? "Full screen: On" : "Full screen: Off";
         RestartButton.Interactable = LevelRestart.IsPossible;
+        if (!RowButton(selected).IsInteractable)
+        {
+            // The row went out of use under the highlight (a level ended): the next one down takes it.
+            Select(selected + 1, 1);
+            return;
+        }
 
         var row = RowButton(selected).SceneObject.GetComponent<UIElement>()!;
         Selection.AnchoredPosition = new System.Numerics.Vector2(0f, row.AnchoredPosition.Y + 6f);

@@ -75,6 +75,11 @@ public sealed class ProcessWideStateTests : IDisposable
             return Enum.GetValues(type).Cast<object>().First(v => !v.Equals(current));
         }
 
+        if (type == typeof(int?))
+        {
+            return current is int n ? n + 1 : 3;
+        }
+
         throw new InvalidOperationException($"No other value known for {type}: teach this test one.");
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Physics;
 using HoopDuel.Engine.Rendering;
+using HoopDuel.Game.Actions;
 using HoopDuel.Game.Flow;
 
 namespace HoopDuel.Game.Duel.Controls;
@@ -9,7 +10,9 @@ namespace HoopDuel.Game.Duel.Controls;
 /// <summary>
 /// Drag to launch: while the piece rests, a press and drag shows the dotted path from the piece towards
 /// the pointer, and the release launches the piece at <see cref="MoveSpeed"/> in the drag's direction.
-/// Presses on <see cref="layerToCollide"/> are refused.
+/// Presses on <see cref="layerToCollide"/> are refused. The keys and the pad's stick aim the same way (see
+/// <see cref="ManualAim"/>): the dots run from the piece towards the point the aim names, as they run
+/// towards the pointer, and Shoot launches the piece in that direction.
 /// </summary>
 public class InputPlayer : GenericS<InputPlayer>
 {
@@ -46,6 +49,9 @@ public class InputPlayer : GenericS<InputPlayer>
     public SceneObject? FlameTrail;
 
     public float velocity_limit;
+
+    private readonly ManualAim manual = new();
+    private Vector2 lastWay;
 
     public void TakeMousePosition()
     {
@@ -94,6 +100,15 @@ public class InputPlayer : GenericS<InputPlayer>
                 effect.SetTrailVisible(true);
             }
         }
+
+        if (isButtonDwon)
+        {
+            manual.Drop();
+        }
+        else
+        {
+            FollowKeysAndStick();
+        }
     }
 
     public bool checkIfInsideBlock()
@@ -133,6 +148,12 @@ public class InputPlayer : GenericS<InputPlayer>
     // comes from it and the next press after it starts afresh.
     protected override void OnFrozen()
     {
+        if (manual.IsAiming)
+        {
+            manual.Drop();
+            effect?.SetDotState(false);
+        }
+
         if (isButtonDwon)
         {
             isButtonDwon = false;
@@ -156,4 +177,57 @@ public class InputPlayer : GenericS<InputPlayer>
     }
 
     private Vector3 PointerWorldPoint() => Camera.Main!.ScreenToWorldPoint(Input.PointerPosition, distance);
+
+    // As a press at the piece and a drag by the aim's way would: the launch goes from the piece towards the aim.
+    private void FollowKeysAndStick()
+    {
+        var step = manual.Update(Input, Time.DeltaTime, lastWay);
+        if (step == AimStep.None)
+        {
+            return;
+        }
+
+        var screen = new Vector2(Input.ScreenWidth, Input.ScreenHeight);
+        var camera = Camera.Main!;
+        var at = camera.WorldToScreenPoint(SceneObject.Position);
+        var piece = new Vector2(at.X, at.Y);
+        var way = step == AimStep.QuickShot ? lastWay : manual.Way;
+        var aimed = camera.ScreenToWorldPoint(piece + (way * screen), distance);
+        switch (step)
+        {
+            case AimStep.Start:
+                effect!.SetTrailVisible(false);
+                FlameTrail!.SetActive(false);
+                rgbd!.UseGravity = false;
+                SetMeshActive(true);
+                effect.SnapPlayerPos(SceneObject.LocalPosition);
+                effect.SetDotState(true);
+                effect.SetDotsPos(SceneObject.LocalPosition, aimed);
+                lastWay = way;
+                break;
+            case AimStep.Aim:
+                effect!.SetDotsPos(SceneObject.LocalPosition, aimed);
+                lastWay = way;
+                break;
+            case AimStep.Shoot:
+            case AimStep.QuickShot:
+                lastWay = way;
+                startingMousePosotion = camera.ScreenToWorldPoint(piece, distance);
+                endMousePosition = aimed;
+
+                // No aim yet has no direction: nothing is launched, as a release where the press was.
+                if (way != Vector2.Zero)
+                {
+                    FlameTrail!.SetActive(false);
+                    MoveThePlayer();
+                    effect!.SetTrailVisible(true);
+                }
+
+                effect!.SetDotState(false);
+                break;
+            case AimStep.Cancel:
+                effect!.SetDotState(false);
+                break;
+        }
+    }
 }

@@ -1,11 +1,11 @@
 using System.Globalization;
 using HoopDuel.Engine.Core;
-using HoopDuel.Engine.Input;
+using HoopDuel.Game.Actions;
 
 namespace HoopDuel.Game.Screens.Display;
 
 /// <summary>
-/// Saves a screenshot as "screenshot" plus a number plus ".png" when the C key goes down, skipping the
+/// Saves a screenshot as "screenshot" plus a number plus ".png" when the screenshot key (C unless rebound) goes down, skipping the
 /// numbers whose files already exist. The files go into the screenshots folder of the app's data folder.
 /// </summary>
 public class CaptureScreenShot : Component
@@ -20,7 +20,7 @@ public class CaptureScreenShot : Component
 
     protected override void OnFrame()
     {
-        if (!Input.KeyPressed(Key.C))
+        if (!PlayerActions.Pressed(Input, GameAction.Screenshot))
         {
             return;
         }

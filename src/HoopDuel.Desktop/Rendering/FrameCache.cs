@@ -1,0 +1,55 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace HoopDuel.Desktop.Rendering;
+
+/// <summary>
+/// The last whole picture (court and UI) kept in a texture, so a window whose picture stands still shows it
+/// again: the screen keeps it with no drawing at all, and it is copied out again now and then (and for a
+/// screenshot), so that a window uncovered on a desktop without a compositor is painted again.
+/// </summary>
+internal sealed class FrameCache : IDisposable
+{
+    /// <summary>How often a still picture is put on the screen again, in seconds.</summary>
+    public const double RefreshSeconds = 1.0;
+
+    private RenderTexture2D frame;
+
+    /// <summary>True while the kept picture is the one on screen at the window's size.</summary>
+    public bool IsValid { get; private set; }
+
+    /// <summary>Forgets the kept picture: the screen now shows something else.</summary>
+    public void Invalidate() => IsValid = false;
+
+    /// <summary>Keeps what <paramref name="draw"/> draws as the picture, then shows it.</summary>
+    public void Keep(Action draw, Raylib_cs.Color background)
+    {
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (frame.Texture.Width != width || frame.Texture.Height != height)
+        {
+            Raylib.UnloadRenderTexture(frame);
+            frame = Raylib.LoadRenderTexture(width, height);
+        }
+
+        Raylib.BeginTextureMode(frame);
+        Raylib.ClearBackground(background);
+        draw();
+        Raylib.EndTextureMode();
+        IsValid = true;
+        Show();
+    }
+
+    /// <summary>Shows the kept picture over the whole window.</summary>
+    public void Show()
+    {
+        // Translucent UI left alpha below one in the texture; the picture replaces the screen, it is not blended in.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        var (width, height) = (frame.Texture.Width, frame.Texture.Height);
+        Raylib.DrawTextureRec(frame.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    public void Dispose() => Raylib.UnloadRenderTexture(frame);
+}

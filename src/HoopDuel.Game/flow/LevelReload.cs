@@ -1,0 +1,47 @@
+using HoopDuel.Engine.Templates;
+using HoopDuel.Game.Screens;
+
+namespace HoopDuel.Game.Flow;
+
+/// <summary>
+/// Puts edited level files into a running game, for a designer who watches the content while playing: the
+/// level list and its levels are read afresh from a content folder and, when they load, take the place of the
+/// ones the game plays, and the level being played is placed again from them.
+/// </summary>
+public static class LevelReload
+{
+    /// <summary>
+    /// Reads the level list of <paramref name="contentRoot"/> with every file it needs, from disk and not from
+    /// any earlier load, and checks it as the game's start does.
+    /// </summary>
+    /// <exception cref="TemplateException">A file is missing or broken, or a level cannot be played.</exception>
+    public static LevelCreators Load(string contentRoot) =>
+        GameScene.LoadLevels(new TemplateLoader(contentRoot, typeof(GameScene).Assembly));
+
+    /// <summary>
+    /// Hands <paramref name="levels"/> to the level manager and places the current level again from them if
+    /// one is being played or waits for its tap (on the level complete and failed screens the next level set-up
+    /// takes them). A current level beyond the new list starts the list again at its first level.
+    /// </summary>
+    /// <returns>Whether a level was placed again now.</returns>
+    public static bool Apply(LevelCreators levels)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        var manager = GameManager.Instance;
+        manager.Alllevels = levels;
+        if (manager.LevelNumber >= levels.levels!.Count)
+        {
+            manager.LevelNumber = 0;
+        }
+
+        if (!LevelRestart.IsPossible)
+        {
+            return false;
+        }
+
+        GamePlayScreen.Instance.StopAllRoutines();
+        Events.LevelReset();
+        GamePlayScreen.PlaceLevelAgain();
+        return true;
+    }
+}

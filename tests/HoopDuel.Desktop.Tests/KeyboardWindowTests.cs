@@ -1,0 +1,292 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using HoopDuel.Engine.Core;
+using HoopDuel.Engine.Platform;
+using HoopDuel.Engine.UI;
+using HoopDuel.Game;
+using HoopDuel.Game.Actions;
+using HoopDuel.Game.Duel;
+using HoopDuel.Game.Screens;
+
+namespace HoopDuel.Desktop.Tests;
+
+/// <summary>
+/// The real window played by real X events: key presses alone from the first level's start to the second's,
+/// through the pause menu and out by its Quit; and a quick click, its press and release inside one frame.
+/// </summary>
+public sealed class KeyboardWindowTests : IDisposable
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private readonly string folder = Directory.CreateTempSubdirectory("hoopduel-keys-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void Keys_alone_start_a_level_aim_shoot_score_press_next_and_open_use_and_close_the_pause_menu()
+    {
+        var aim = KeysForAScoringShot();
+        using var screen = VirtualScreen.Start(Width, Height);
+        var data = Path.Combine(folder, "data");
+        using var game = Launch(screen, data);
+        Focus(screen, game);
+
+        // A shot that misses leaves the level to the bot, which may take long: the pause menu's Restart level
+        // (by keys too) starts it over at once. A bot that scores first is answered with Retry.
+        var won = false;
+        var starts = 1;
+        for (var attempt = 0; attempt < 5 && !won; attempt++)
+        {
+            // The tap-to-start prompt comes up a little after the level's start is reported, once the screens
+            // have changed: a second Space makes sure of the start (at rest, its shot of no aim moves nothing).
+            AwaitLine(game, data, starts, "level_1");
+            var seen = Lines(data).Count;
+            Thread.Sleep(1000);
+            screen.Xdotool(["key", "space", "sleep", "0.5", "key", "space", "sleep", "0.2", "key", "--delay", "40", .. aim, "key", "space"]);
+            var ended = AwaitNewLine(game, data, seen, TimeSpan.FromSeconds(8));
+            won = ended == "complete";
+            if (ended == null)
+            {
+                screen.Xdotool("key", "--delay", "150", "Escape", "Down", "Return");
+            }
+            else
+            {
+                // Next or Retry fades in; Enter presses whichever it is once it is there.
+                Thread.Sleep(1500);
+                screen.Xdotool("key", "Return");
+            }
+
+            starts++;
+        }
+
+        Assert.True(won, $"five shots aimed by keys all missed: {string.Join(", ", Lines(data))}");
+        Assert.Equal("start", AwaitLine(game, data, 1, "level_2"));
+
+        // Open the menu, move to the sound row, switch the sound off, close it; then open it again and quit.
+        Thread.Sleep(400);
+        screen.Xdotool("key", "--delay", "120", "Escape", "Down", "Down", "Return", "Escape");
+        Thread.Sleep(300);
+        screen.Xdotool("key", "--delay", "120", "Escape", "Up", "Return");
+        Assert.True(game.Process.WaitForExit(TimeSpan.FromSeconds(30)), $"the menu's Quit did not end the game:\n{game.Output}");
+        Assert.Equal(0, game.Process.ExitCode);
+        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "settings.json")));
+        Assert.True(settings.RootElement.GetProperty("muted").GetBoolean(), "the sound row's press did not mute");
+    }
+
+    [Fact]
+    public void A_quick_click_whose_press_and_release_fall_in_one_frame_starts_play_and_presses_a_button()
+    {
+        var quit = ButtonCentre(menu => menu.QuitButton);
+        using var screen = VirtualScreen.Start(Width, Height);
+        var data = Path.Combine(folder, "data");
+        using var game = Launch(screen, data);
+        Focus(screen, game);
+        AwaitLine(game, data, 1, "level_1");
+        Thread.Sleep(1000);
+
+        // xdotool's click sends the press and the release at once: the window sees both between two frames.
+        screen.Xdotool("mousemove", "200", "600", "click", "1");
+        Thread.Sleep(300);
+        screen.Xdotool("key", "Escape");
+        Thread.Sleep(500);
+        screen.Xdotool("mousemove", $"{quit.X:F0}", $"{quit.Y:F0}", "click", "1");
+        Assert.True(game.Process.WaitForExit(TimeSpan.FromSeconds(30)), $"the quick click on Quit was lost:\n{game.Output}");
+        Assert.Equal(0, game.Process.ExitCode);
+    }
+
+    private sealed class Game : IDisposable
+    {
+        public required Process Process { get; init; }
+
+        public StringBuilder Log { get; } = new();
+
+        public string Output
+        {
+            get
+            {
+                lock (Log)
+                {
+                    return Log.ToString();
+                }
+            }
+        }
+
+        public void Dispose()
+        {
+            if (!Process.HasExited)
+            {
+                Process.Kill(entireProcessTree: true);
+                Process.WaitForExit();
+            }
+
+            Process.Dispose();
+        }
+    }
+
+    private static Game Launch(VirtualScreen screen, string data)
+    {
+        var info = new ProcessStartInfo(DesktopProcess.DotnetHost) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { DesktopProcess.ExecutablePath, "--seed", "1", "--data-dir", data })
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        info.Environment["DISPLAY"] = screen.Display;
+        var game = new Game { Process = Process.Start(info)! };
+        void Keep(object? sender, DataReceivedEventArgs e)
+        {
+            lock (game.Log)
+            {
+                game.Log.AppendLine(e.Data);
+            }
+        }
+
+        game.Process.OutputDataReceived += Keep;
+        game.Process.ErrorDataReceived += Keep;
+        game.Process.BeginOutputReadLine();
+        game.Process.BeginErrorReadLine();
+        return game;
+    }
+
+    // Without a window manager the keys go where the X server's focus is: on the game's window.
+    private static void Focus(VirtualScreen screen, Game game)
+    {
+        var watch = Stopwatch.StartNew();
+        string window;
+        while ((window = SearchWindow(screen)).Length == 0)
+        {
+            Assert.True(!game.Process.HasExited && watch.Elapsed < TimeSpan.FromMinutes(1), $"no window came up:\n{game.Output}");
+            Thread.Sleep(100);
+        }
+
+        screen.Xdotool("windowfocus", "--sync", window);
+        screen.Xdotool("mousemove", "--window", window, "640", "360");
+    }
+
+    private static string SearchWindow(VirtualScreen screen)
+    {
+        try
+        {
+            return screen.Xdotool("search", "--onlyvisible", "--name", "^HoopDuel$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+        }
+        catch (Xunit.Sdk.XunitException)
+        {
+            // Nothing found yet: xdotool says so with a failing exit.
+            return "";
+        }
+    }
+
+    private static List<(string Status, string Level)> Lines(string data)
+    {
+        var path = Path.Combine(data, JsonLinesAnalytics.FileName);
+        var lines = new List<(string, string)>();
+        if (!File.Exists(path))
+        {
+            return lines;
+        }
+
+        foreach (var line in File.ReadAllLines(path))
+        {
+            if (line.Length == 0)
+            {
+                continue;
+            }
+
+            using var json = JsonDocument.Parse(line);
+            lines.Add((json.RootElement.GetProperty("status").GetString()!, json.RootElement.GetProperty("progression02").GetString()!));
+        }
+
+        return lines;
+    }
+
+    // Waits for the n-th analytics line of a level and returns its status.
+    private static string AwaitLine(Game game, string data, int n, string level)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(40))
+        {
+            var lines = Lines(data).Where(l => l.Level == level).ToList();
+            if (lines.Count >= n)
+            {
+                return lines[n - 1].Status;
+            }
+
+            Assert.False(game.Process.HasExited, $"the game ended early:\n{game.Output}");
+            Thread.Sleep(50);
+        }
+
+        Assert.Fail($"no analytics line {n} for {level}: {string.Join(", ", Lines(data))}\n{game.Output}");
+        return "";
+    }
+
+    // The status of the first analytics line after the first seen ones, or null if none comes in time.
+    private static string? AwaitNewLine(Game game, string data, int seen, TimeSpan wait)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < wait)
+        {
+            var lines = Lines(data);
+            if (lines.Count > seen)
+            {
+                return lines[seen].Status;
+            }
+
+            Assert.False(game.Process.HasExited, $"the game ended early:\n{game.Output}");
+            Thread.Sleep(50);
+        }
+
+        return null;
+    }
+
+    // The first level as the window shows it at 1280×720, run here without a window to read the shot off it.
+    private static Runtime FirstLevel()
+    {
+        var clock = new ManualClock();
+        var runtime = new Runtime(clock, new PlatformServices { Seed = 1, DataFolder = Path.Combine(Path.GetTempPath(), "hoopduel-keys-plan") });
+        runtime.Input.Next.ScreenWidth = Width;
+        runtime.Input.Next.ScreenHeight = Height;
+        GameScene.Load(runtime, Path.Combine(Path.GetDirectoryName(DesktopProcess.ExecutablePath)!, "Content"));
+        for (var i = 0; i < 1200 && !(runtime.Scene.FindFirst<GamePlayScreen>()?.Taptostart.ActiveInHierarchy ?? false); i++)
+        {
+            runtime.RunFrames(clock, 1, 1.0 / 60.0);
+        }
+
+        return runtime;
+    }
+
+    private static string[] KeysForAScoringShot()
+    {
+        var runtime = FirstLevel();
+        var controller = runtime.Scene.FindFirst<BasketballController>()!;
+        var slide = runtime.Scene.FindFirst<SlideInput>()!;
+        var hoop = runtime.Scene.FindFirst<Basket>()!.SceneObject.Position;
+        var v = BotAim.LaunchVelocity(controller.basketballRig!.SceneObject.Position, hoop, 50f);
+        var way = new Vector2(v.X, v.Y) / controller.velocityMultiplier / slide.coefficients;
+        var (steps, fine) = ManualAim.KeyPresses(Vector2.Zero, way, (float)Width / Height, 1f);
+        Assert.True(steps.X > 0 && steps.Y > 0, $"the first level's shot is {steps} steps, not up and to the right");
+
+        static IEnumerable<string> Repeat(int count, string positive, string negative) => Enumerable.Repeat(count > 0 ? positive : negative, Math.Abs(count));
+
+        // One chain of xdotool commands after the first "key": whole steps, then fine ones with Shift held.
+        var keys = new List<string>([.. Repeat(steps.X, "Right", "Left"), .. Repeat(steps.Y, "w", "s")]);
+        var fineKeys = Repeat(fine.X, "d", "a").Concat(Repeat(fine.Y, "Up", "Down")).ToList();
+        if (fineKeys.Count > 0)
+        {
+            // Shift is held a moment past the last fine step, as a hand holds it: the frame that takes that
+            // step must still see it down.
+            keys.AddRange(["keydown", "Shift_L", "sleep", "0.2", "key", "--delay", "40", .. fineKeys, "sleep", "0.3", "keyup", "Shift_L"]);
+        }
+
+        return [.. keys];
+    }
+
+    // A pause menu button's centre in X's pixels (y from the top), from the menu's own layout.
+    private static Vector2 ButtonCentre(Func<PauseMenu, UIButton> button)
+    {
+        var runtime = FirstLevel();
+        var centre = button(runtime.Scene.FindFirst<PauseMenu>()!).GetComponent<UIElement>()!.GetScreenCenter();
+        return new Vector2(centre.X, Height - centre.Y);
+    }
+}
