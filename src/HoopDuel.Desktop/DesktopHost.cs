@@ -9,6 +9,7 @@ using HoopDuel.Engine.Rendering;
 using HoopDuel.Engine.Templates;
 using HoopDuel.Game.Art;
 using HoopDuel.Game.Flow;
+using HoopDuel.Game.Screens;
 using Raylib_cs;
 
 namespace HoopDuel.Desktop;
@@ -47,6 +48,14 @@ internal sealed class DesktopHost : IDisposable
     // The last content error of a --watch run, shown over the game until the files load again.
     private string? contentError;
     private string? drawnContentError;
+
+    // A --contact-sheet run: the sheet, the level on the screen (-1 before the first), the frames it still
+    // settles before its picture is taken, and whether the coming frame's picture is wanted.
+    private readonly ContactSheet? sheet;
+    private int sheetLevel = -1;
+    private int sheetWait;
+    private int sheetReady;
+    private bool sheetShot;
     private readonly FrameCache frameCache = new();
     private readonly FramePacer pacer;
     private readonly SystemClock wallClock = new();
@@ -115,6 +124,11 @@ internal sealed class DesktopHost : IDisposable
         startup.Mark("fonts");
         runtime.Drawing = Draw;
         runtime.DebugLabels.Measurer = uiRenderer.MeasureDebugText;
+        if (options.ContactSheet != null)
+        {
+            sheet = new ContactSheet(GameManager.Instance.Alllevels?.levels?.Count ?? 0);
+        }
+
         if (options.Watch != null)
         {
             watcher = new ContentWatcher(options.Watch);
@@ -182,6 +196,7 @@ internal sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         uiRenderer.Dispose();
+        sheet?.Dispose();
         frameCache.Dispose();
         sceneRenderer.Dispose();
         textures.Dispose();
@@ -211,6 +226,12 @@ internal sealed class DesktopHost : IDisposable
             if (watcher?.Frame() == true)
             {
                 Reload();
+            }
+
+            if (sheet != null && StepContactSheet(frames) is int done)
+            {
+                runtime.Quit();
+                return done;
             }
 
             startup.FirstFrameDrawn(runtime.Log);
@@ -273,6 +294,64 @@ internal sealed class DesktopHost : IDisposable
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
+    /// <summary>
+    /// One frame of a --contact-sheet run: once the first level waits for its tap, each level in turn is placed,
+    /// left a third of a second to settle and taken; after the last the sheet is written. The exit code when done, else null.
+    /// </summary>
+    private int? StepContactSheet(int frames)
+    {
+        // Long enough for the how-to-play hint of the first level to fade from the second.
+        const int SettleFrames = 20;
+        const int MaxStartFrames = 1800;
+        const int SplashFadeFrames = 90;
+        var count = GameManager.Instance.Alllevels?.levels?.Count ?? 0;
+        if (sheetLevel < 0)
+        {
+            // The splash fades out over the first level it placed: the sheet starts once that is over.
+            sheetReady = LevelRestart.IsPossible ? sheetReady + 1 : 0;
+            if (sheetReady > SplashFadeFrames && LevelReload.Show(0))
+            {
+                sheetLevel = 0;
+                sheetWait = SettleFrames;
+            }
+            else if (frames > MaxStartFrames)
+            {
+                Console.Error.WriteLine($"No level was placed within {MaxStartFrames} frames: no contact sheet written.");
+                return 1;
+            }
+
+            return null;
+        }
+
+        if (sheetShot)
+        {
+            return null;
+        }
+
+        if (sheetWait > 0)
+        {
+            sheetShot = --sheetWait == 0;
+            return null;
+        }
+
+        if (++sheetLevel < count && LevelReload.Show(sheetLevel))
+        {
+            sheetWait = SettleFrames;
+            return null;
+        }
+
+        var path = Path.GetFullPath(options.ContactSheet!);
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var ok = sheet!.Write(path);
+        runtime.Log(ok ? $"Contact sheet of {count} levels written to {path}" : $"Could not write the contact sheet {path}");
+        return ok ? 0 : 1;
+    }
+
     /// <summary>Pauses or resumes with the window's focus; true when that changed.</summary>
     private bool FollowFocus()
     {
@@ -303,7 +382,7 @@ internal sealed class DesktopHost : IDisposable
         uiStill = uiRenderer.IsStill(runtime.Scene, runtime.DebugLabels, height) && ReferenceEquals(drawnNotice, runtime.Platform.Storage.Problem)
             && ReferenceEquals(drawnContentError, contentError);
         var pictureChanged = !(courtStill && uiStill);
-        var capturing = capture.HasPending || (options.Screenshot != null && !screenshotWritten && options.Frames is int max && runtime.Time.FrameCount >= max);
+        var capturing = sheetShot || capture.HasPending || (options.Screenshot != null && !screenshotWritten && options.Frames is int max && runtime.Time.FrameCount >= max);
         var minimised = Raylib.IsWindowMinimized();
         if ((minimised || (!pictureChanged && frameCache.IsValid && wallClock.Seconds < shownAt + FrameCache.RefreshSeconds)) && !capturing)
         {
@@ -338,6 +417,12 @@ internal sealed class DesktopHost : IDisposable
         if (capturing && options.Screenshot != null && !screenshotWritten && options.Frames is int last && runtime.Time.FrameCount >= last)
         {
             screenshotWritten = Capture(Path.GetFullPath(options.Screenshot));
+        }
+
+        if (sheetShot)
+        {
+            sheet!.AddScreen(sheetLevel);
+            sheetShot = false;
         }
 
         while (capture.TryTake(out var path))

@@ -10,4 +10,5 @@ internal sealed record DesktopOptions(
     bool Demo = false,
     bool Autoplay = false,
     int? Level = null,
-    string? Watch = null);
+    string? Watch = null,
+    string? ContactSheet = null);

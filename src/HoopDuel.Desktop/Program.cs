@@ -103,7 +103,15 @@ internal static class Program
             Arity = ArgumentArity.ZeroOrOne,
         };
 
-        var root = new RootCommand("HoopDuel: a casual 3D basketball duel.") { dataDir, headless, frames, seed, screenshot, demo, autoplay, level, watch };
+        var contactSheet = new Option<string?>("--contact-sheet")
+        {
+            Description = "Window: write the first frame of every level, in a grid of five a row, to the PNG file PATH, and quit.",
+            HelpName = "PATH",
+        };
+        OptionChecks.NotBlank(contactSheet);
+        OptionChecks.WritableFile(contactSheet);
+
+        var root = new RootCommand("HoopDuel: a casual 3D basketball duel.") { dataDir, headless, frames, seed, screenshot, demo, autoplay, level, watch, contactSheet };
         root.Validators.Add(result =>
         {
             if (result.GetValue(screenshot) != null && result.GetValue(frames) == null)
@@ -121,6 +129,11 @@ internal static class Program
                 result.AddError("--watch shows the game's levels in a window, which --headless and --demo do not.");
             }
 
+            if (result.GetValue(contactSheet) != null && (result.GetValue(headless) || result.GetValue(demo) || result.GetValue(autoplay)))
+            {
+                result.AddError("--contact-sheet draws the levels in a window, which --headless, --demo and --autoplay do not leave them to.");
+            }
+
             if (result.GetResult(level) != null && result.GetValue(demo))
             {
                 result.AddError("--level picks a level of the game, which --demo does not show.");
@@ -135,7 +148,8 @@ internal static class Program
             parse.GetValue(demo),
             parse.GetValue(autoplay),
             parse.GetValue(level),
-            parse.GetResult(watch) == null ? null : parse.GetValue(watch) ?? Session.ContentRoot)));
+            parse.GetResult(watch) == null ? null : parse.GetValue(watch) ?? Session.ContentRoot,
+            parse.GetValue(contactSheet))));
         return root;
     }
 

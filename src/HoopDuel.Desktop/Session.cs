@@ -44,7 +44,8 @@ internal static class Session
         };
         var runtime = new Runtime(clock, platform);
         runtime.Time.TargetFrameRate = 60;
-        DataManager.PinnedLevel = options.Level - 1;
+        // A contact sheet looks at the levels from the first; like a chosen level, it leaves the save alone.
+        DataManager.PinnedLevel = options.ContactSheet != null ? 0 : options.Level - 1;
         StartScene.Load(runtime, ContentRoot, options.Demo);
         if (options.Level is int level && runtime.Scene.FindFirst<GameManager>()?.Alllevels?.levels?.Count is int count && level > count)
         {

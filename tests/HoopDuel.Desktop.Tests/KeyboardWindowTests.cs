@@ -1,11 +1,6 @@
-using System.Diagnostics;
 using System.Numerics;
-using System.Text;
 using System.Text.Json;
-using HoopDuel.Engine.Core;
-using HoopDuel.Engine.Platform;
 using HoopDuel.Engine.UI;
-using HoopDuel.Game;
 using HoopDuel.Game.Actions;
 using HoopDuel.Game.Duel;
 using HoopDuel.Game.Screens;
@@ -18,8 +13,8 @@ namespace HoopDuel.Desktop.Tests;
 /// </summary>
 public sealed class KeyboardWindowTests : IDisposable
 {
-    private const int Width = 1280;
-    private const int Height = 720;
+    private const int Width = WindowGame.Width;
+    private const int Height = WindowGame.Height;
     private readonly string folder = Directory.CreateTempSubdirectory("hoopduel-keys-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -30,8 +25,8 @@ public sealed class KeyboardWindowTests : IDisposable
         var aim = KeysForAScoringShot();
         using var screen = VirtualScreen.Start(Width, Height);
         var data = Path.Combine(folder, "data");
-        using var game = Launch(screen, data);
-        Focus(screen, game);
+        using var game = WindowGame.Launch(screen, data);
+        game.Focus(screen);
 
         // A shot that misses leaves the level to the bot, which may take long: the pause menu's Restart level
         // (by keys too) starts it over at once. A bot that scores first is answered with Retry.
@@ -41,11 +36,11 @@ public sealed class KeyboardWindowTests : IDisposable
         {
             // The tap-to-start prompt comes up a little after the level's start is reported, once the screens
             // have changed: a second Space makes sure of the start (at rest, its shot of no aim moves nothing).
-            AwaitLine(game, data, starts, "level_1");
-            var seen = Lines(data).Count;
+            game.AwaitLine(starts, "level_1");
+            var seen = game.Lines().Count;
             Thread.Sleep(1000);
             screen.Xdotool(["key", "space", "sleep", "0.5", "key", "space", "sleep", "0.2", "key", "--delay", "40", .. aim, "key", "space"]);
-            var ended = AwaitNewLine(game, data, seen, TimeSpan.FromSeconds(8));
+            var ended = game.AwaitNewLine(seen, TimeSpan.FromSeconds(8));
             won = ended == "complete";
             if (ended == null)
             {
@@ -61,8 +56,8 @@ public sealed class KeyboardWindowTests : IDisposable
             starts++;
         }
 
-        Assert.True(won, $"five shots aimed by keys all missed: {string.Join(", ", Lines(data))}");
-        Assert.Equal("start", AwaitLine(game, data, 1, "level_2"));
+        Assert.True(won, $"five shots aimed by keys all missed: {string.Join(", ", game.Lines())}");
+        Assert.Equal("start", game.AwaitLine(1, "level_2"));
 
         // Open the menu, move to the sound row, switch the sound off, close it; then open it again and quit.
         Thread.Sleep(400);
@@ -81,9 +76,9 @@ public sealed class KeyboardWindowTests : IDisposable
         var quit = ButtonCentre(menu => menu.QuitButton);
         using var screen = VirtualScreen.Start(Width, Height);
         var data = Path.Combine(folder, "data");
-        using var game = Launch(screen, data);
-        Focus(screen, game);
-        AwaitLine(game, data, 1, "level_1");
+        using var game = WindowGame.Launch(screen, data);
+        game.Focus(screen);
+        game.AwaitLine(1, "level_1");
         Thread.Sleep(1000);
 
         // xdotool's click sends the press and the release at once: the window sees both between two frames.
@@ -96,169 +91,9 @@ public sealed class KeyboardWindowTests : IDisposable
         Assert.Equal(0, game.Process.ExitCode);
     }
 
-    private sealed class Game : IDisposable
-    {
-        public required Process Process { get; init; }
-
-        public StringBuilder Log { get; } = new();
-
-        public string Output
-        {
-            get
-            {
-                lock (Log)
-                {
-                    return Log.ToString();
-                }
-            }
-        }
-
-        public void Dispose()
-        {
-            if (!Process.HasExited)
-            {
-                Process.Kill(entireProcessTree: true);
-                Process.WaitForExit();
-            }
-
-            Process.Dispose();
-        }
-    }
-
-    private static Game Launch(VirtualScreen screen, string data)
-    {
-        var info = new ProcessStartInfo(DesktopProcess.DotnetHost) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { DesktopProcess.ExecutablePath, "--seed", "1", "--data-dir", data })
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        info.Environment["DISPLAY"] = screen.Display;
-        var game = new Game { Process = Process.Start(info)! };
-        void Keep(object? sender, DataReceivedEventArgs e)
-        {
-            lock (game.Log)
-            {
-                game.Log.AppendLine(e.Data);
-            }
-        }
-
-        game.Process.OutputDataReceived += Keep;
-        game.Process.ErrorDataReceived += Keep;
-        game.Process.BeginOutputReadLine();
-        game.Process.BeginErrorReadLine();
-        return game;
-    }
-
-    // Without a window manager the keys go where the X server's focus is: on the game's window.
-    private static void Focus(VirtualScreen screen, Game game)
-    {
-        var watch = Stopwatch.StartNew();
-        string window;
-        while ((window = SearchWindow(screen)).Length == 0)
-        {
-            Assert.True(!game.Process.HasExited && watch.Elapsed < TimeSpan.FromMinutes(1), $"no window came up:\n{game.Output}");
-            Thread.Sleep(100);
-        }
-
-        screen.Xdotool("windowfocus", "--sync", window);
-        screen.Xdotool("mousemove", "--window", window, "640", "360");
-    }
-
-    private static string SearchWindow(VirtualScreen screen)
-    {
-        try
-        {
-            return screen.Xdotool("search", "--onlyvisible", "--name", "^HoopDuel$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
-        }
-        catch (Xunit.Sdk.XunitException)
-        {
-            // Nothing found yet: xdotool says so with a failing exit.
-            return "";
-        }
-    }
-
-    private static List<(string Status, string Level)> Lines(string data)
-    {
-        var path = Path.Combine(data, JsonLinesAnalytics.FileName);
-        var lines = new List<(string, string)>();
-        if (!File.Exists(path))
-        {
-            return lines;
-        }
-
-        foreach (var line in File.ReadAllLines(path))
-        {
-            if (line.Length == 0)
-            {
-                continue;
-            }
-
-            using var json = JsonDocument.Parse(line);
-            lines.Add((json.RootElement.GetProperty("status").GetString()!, json.RootElement.GetProperty("progression02").GetString()!));
-        }
-
-        return lines;
-    }
-
-    // Waits for the n-th analytics line of a level and returns its status.
-    private static string AwaitLine(Game game, string data, int n, string level)
-    {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < TimeSpan.FromSeconds(40))
-        {
-            var lines = Lines(data).Where(l => l.Level == level).ToList();
-            if (lines.Count >= n)
-            {
-                return lines[n - 1].Status;
-            }
-
-            Assert.False(game.Process.HasExited, $"the game ended early:\n{game.Output}");
-            Thread.Sleep(50);
-        }
-
-        Assert.Fail($"no analytics line {n} for {level}: {string.Join(", ", Lines(data))}\n{game.Output}");
-        return "";
-    }
-
-    // The status of the first analytics line after the first seen ones, or null if none comes in time.
-    private static string? AwaitNewLine(Game game, string data, int seen, TimeSpan wait)
-    {
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < wait)
-        {
-            var lines = Lines(data);
-            if (lines.Count > seen)
-            {
-                return lines[seen].Status;
-            }
-
-            Assert.False(game.Process.HasExited, $"the game ended early:\n{game.Output}");
-            Thread.Sleep(50);
-        }
-
-        return null;
-    }
-
-    // The first level as the window shows it at 1280×720, run here without a window to read the shot off it.
-    private static Runtime FirstLevel()
-    {
-        var clock = new ManualClock();
-        var runtime = new Runtime(clock, new PlatformServices { Seed = 1, DataFolder = Path.Combine(Path.GetTempPath(), "hoopduel-keys-plan") });
-        runtime.Input.Next.ScreenWidth = Width;
-        runtime.Input.Next.ScreenHeight = Height;
-        GameScene.Load(runtime, Path.Combine(Path.GetDirectoryName(DesktopProcess.ExecutablePath)!, "Content"));
-        for (var i = 0; i < 1200 && !(runtime.Scene.FindFirst<GamePlayScreen>()?.Taptostart.ActiveInHierarchy ?? false); i++)
-        {
-            runtime.RunFrames(clock, 1, 1.0 / 60.0);
-        }
-
-        return runtime;
-    }
-
     private static string[] KeysForAScoringShot()
     {
-        var runtime = FirstLevel();
+        var runtime = WindowGame.FirstLevel();
         var controller = runtime.Scene.FindFirst<BasketballController>()!;
         var slide = runtime.Scene.FindFirst<SlideInput>()!;
         var hoop = runtime.Scene.FindFirst<Basket>()!.SceneObject.Position;
@@ -285,7 +120,7 @@ public sealed class KeyboardWindowTests : IDisposable
     // A pause menu button's centre in X's pixels (y from the top), from the menu's own layout.
     private static Vector2 ButtonCentre(Func<PauseMenu, UIButton> button)
     {
-        var runtime = FirstLevel();
+        var runtime = WindowGame.FirstLevel();
         var centre = button(runtime.Scene.FindFirst<PauseMenu>()!).GetComponent<UIElement>()!.GetScreenCenter();
         return new Vector2(centre.X, Height - centre.Y);
     }

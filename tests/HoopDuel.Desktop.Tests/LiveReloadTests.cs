@@ -77,6 +77,31 @@ public sealed class LiveReloadTests : IDisposable
         Assert.True(yellowText > 300, $"the error is not over the game ({yellowText} pixels of its text)\n{log}");
     }
 
+    [Fact]
+    public void The_contact_sheet_holds_every_level_in_rows_of_five_and_leaves_the_save_alone()
+    {
+        var sheet = Path.Combine(folder, "sheets", "season.png");
+        var data = Path.Combine(folder, "data");
+
+        var run = DesktopProcess.RunUnderXvfb(["--contact-sheet", sheet, "--data-dir", data]);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
+        var levels = int.Parse(System.Text.RegularExpressions.Regex.Match(run.Stdout, @"Contact sheet of (\d+) levels").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        var image = PngImage.Read(sheet);
+        Assert.Equal((5 * 324) + 4, image.Width);
+        Assert.Equal((((levels + 4) / 5) * 184) + 4, image.Height);
+        Assert.False(File.Exists(Path.Combine(data, "GameData.Vq")), "the contact sheet's run wrote the save file");
+
+        // Every thumbnail is a picture, not the sheet's empty background.
+        for (var i = 0; i < levels; i++)
+        {
+            var x0 = 4 + ((i % 5) * 324);
+            var y0 = 4 + ((i / 5) * 184);
+            var (r, g, b) = image[x0 + 160, y0 + 150];
+            Assert.True((r, g, b) != (16, 24, 40), $"level {i + 1}'s thumbnail is empty");
+        }
+    }
+
     private static int FramesUntilSeen(ContentWatcher watcher)
     {
         for (var frame = 1; frame <= 2 * ContentWatcher.PollFrames; frame++)

@@ -19,6 +19,33 @@ public static class LevelReload
         GameScene.LoadLevels(new TemplateLoader(contentRoot, typeof(GameScene).Assembly));
 
     /// <summary>
+    /// Places level <paramref name="index"/> (0-based) in place of the one being played or waiting for its tap,
+    /// as a retry of it would, to look at it. False (and nothing changes) at other times or for a level the
+    /// list does not have.
+    /// </summary>
+    public static bool Show(int index)
+    {
+        var manager = GameManager.Instance;
+        if (!LevelRestart.IsPossible || index < 0 || index >= (manager.Alllevels?.levels?.Count ?? 0))
+        {
+            return false;
+        }
+
+        GamePlayScreen.Instance.StopAllRoutines();
+        Events.LevelReset();
+        manager.LevelNumber = index;
+        GamePlayScreen.PlaceLevelAgain();
+
+        // The how-to-play hint belongs to the first level only; in play the first tap takes it away.
+        if (index > 0)
+        {
+            UIController.Instance.HideThisScreen(ScreenType.Tutorial, null);
+        }
+
+        return true;
+    }
+
+    /// <summary>
     /// Hands <paramref name="levels"/> to the level manager and places the current level again from them if
     /// one is being played or waits for its tap (on the level complete and failed screens the next level set-up
     /// takes them). A current level beyond the new list starts the list again at its first level.

@@ -1,0 +1,102 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using HoopDuel.Game.Duel;
+
+namespace HoopDuel.Desktop.Tests;
+
+/// <summary>
+/// The real window played with the real mouse and the window's own keys, as a person at the screen does:
+/// a click to start, a drag that aims and a release that shoots, until a basket ends the level; and F11,
+/// which goes through the window's input to the full-screen switch and into the settings.
+/// </summary>
+public sealed class MouseWindowTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("hoopduel-mouse-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void A_mouse_drag_aims_and_its_release_shoots_until_a_basket_wins_the_level()
+    {
+        var (from, to) = DragForAScoringShot();
+        using var screen = VirtualScreen.Start(WindowGame.Width, WindowGame.Height);
+        using var game = WindowGame.Launch(screen, Path.Combine(folder, "data"));
+        game.Focus(screen);
+
+        var won = false;
+        var starts = 1;
+        for (var attempt = 0; attempt < 5 && !won; attempt++)
+        {
+            game.AwaitLine(starts, "level_1");
+            var seen = game.Lines().Count;
+            Thread.Sleep(1000);
+
+            // A click starts play; then a press, a drag over a quarter of a second and a release.
+            screen.Xdotool("mousemove", "640", "360", "click", "1", "sleep", "0.5");
+            var moves = new List<string> { "mousemove", Px(from.X), Px(from.Y), "mousedown", "1", "sleep", "0.1" };
+            for (var i = 1; i <= 8; i++)
+            {
+                var p = Vector2.Lerp(from, to, i / 8f);
+                moves.AddRange(["mousemove", Px(p.X), Px(p.Y), "sleep", "0.03"]);
+            }
+
+            moves.AddRange(["sleep", "0.1", "mouseup", "1"]);
+            screen.Xdotool([.. moves]);
+
+            var ended = game.AwaitNewLine(seen, TimeSpan.FromSeconds(8));
+            won = ended == "complete";
+            if (ended == null)
+            {
+                // A miss leaves the level to the bot; the pause menu's Restart level starts it over at once.
+                screen.Xdotool("key", "--delay", "150", "Escape", "Down", "Return");
+            }
+            else if (!won)
+            {
+                Thread.Sleep(1500);
+                screen.Xdotool("key", "Return");
+            }
+
+            starts++;
+        }
+
+        Assert.True(won, $"five shots aimed by dragging all missed: {string.Join(", ", game.Lines())}\n{game.Output}");
+    }
+
+    [Fact]
+    public void F11_in_the_window_switches_full_screen_and_the_setting_is_kept_at_quit()
+    {
+        using var screen = VirtualScreen.Start(WindowGame.Width, WindowGame.Height);
+        var data = Path.Combine(folder, "data");
+        using var game = WindowGame.Launch(screen, data);
+        game.Focus(screen);
+        game.AwaitLine(1, "level_1");
+        Thread.Sleep(500);
+
+        screen.Xdotool("key", "F11");
+        Thread.Sleep(800);
+        screen.Xdotool("key", "--delay", "150", "Escape", "Up", "Return");
+
+        Assert.True(game.Process.WaitForExit(TimeSpan.FromSeconds(30)), $"the menu's Quit did not end the game:\n{game.Output}");
+        using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "settings.json")));
+        Assert.True(settings.RootElement.GetProperty("fullScreen").GetBoolean(), $"F11 did not reach the full-screen switch:\n{game.Output}");
+    }
+
+    private static string Px(float v) => MathF.Round(v).ToString(CultureInfo.InvariantCulture);
+
+    // The drag, in X's pixels (y from the top), that throws the first level's ball at the hoop: the slide's
+    // way is a share of the screen times its coefficients, and the release sets the velocity from it.
+    private static (Vector2 From, Vector2 To) DragForAScoringShot()
+    {
+        var runtime = WindowGame.FirstLevel();
+        var controller = runtime.Scene.FindFirst<BasketballController>()!;
+        var slide = runtime.Scene.FindFirst<SlideInput>()!;
+        var hoop = runtime.Scene.FindFirst<Basket>()!.SceneObject.Position;
+        var v = BotAim.LaunchVelocity(controller.basketballRig!.SceneObject.Position, hoop, 50f);
+        var share = new Vector2(v.X, v.Y) / controller.velocityMultiplier / slide.coefficients;
+        var way = new Vector2(share.X * WindowGame.Width, -share.Y * WindowGame.Height);
+        var from = new Vector2((WindowGame.Width - way.X) / 2f, (WindowGame.Height - way.Y) / 2f);
+        Assert.True(from.X > 0 && from.Y > 0 && from.X + way.X < WindowGame.Width && from.Y + way.Y < WindowGame.Height, $"a drag of {way} does not fit the screen");
+        return (from, from + way);
+    }
+}

@@ -1,0 +1,188 @@
+using System.Diagnostics;
+using System.Text;
+using System.Text.Json;
+using HoopDuel.Engine.Core;
+using HoopDuel.Engine.Platform;
+using HoopDuel.Game;
+using HoopDuel.Game.Screens;
+
+namespace HoopDuel.Desktop.Tests;
+
+/// <summary>
+/// The real game in a window on a <see cref="VirtualScreen"/>, for tests that play it with real X events: what
+/// it printed, its level reports as they land in the data folder, and the first level as the window lays it
+/// out (built without a window, to work out where to click or how far to drag).
+/// </summary>
+internal sealed class WindowGame : IDisposable
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+
+    private WindowGame(Process process, string data)
+    {
+        Process = process;
+        Data = data;
+    }
+
+    public Process Process { get; }
+
+    /// <summary>The game's data folder.</summary>
+    public string Data { get; }
+
+    public StringBuilder Log { get; } = new();
+
+    public string Output
+    {
+        get
+        {
+            lock (Log)
+            {
+                return Log.ToString();
+            }
+        }
+    }
+
+    /// <summary>Starts the game (seed 1) on <paramref name="screen"/> with its data in <paramref name="data"/>.</summary>
+    public static WindowGame Launch(VirtualScreen screen, string data)
+    {
+        var info = new ProcessStartInfo(DesktopProcess.DotnetHost) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { DesktopProcess.ExecutablePath, "--seed", "1", "--data-dir", data })
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        info.Environment["DISPLAY"] = screen.Display;
+        var game = new WindowGame(Process.Start(info)!, data);
+        void Keep(object? sender, DataReceivedEventArgs e)
+        {
+            lock (game.Log)
+            {
+                game.Log.AppendLine(e.Data);
+            }
+        }
+
+        game.Process.OutputDataReceived += Keep;
+        game.Process.ErrorDataReceived += Keep;
+        game.Process.BeginOutputReadLine();
+        game.Process.BeginErrorReadLine();
+        return game;
+    }
+
+    /// <summary>The first level as the window shows it at 1280×720, waiting for its tap, run here without a window.</summary>
+    public static Runtime FirstLevel()
+    {
+        var clock = new ManualClock();
+        var runtime = new Runtime(clock, new PlatformServices { Seed = 1, DataFolder = Path.Combine(Path.GetTempPath(), "hoopduel-window-plan") });
+        runtime.Input.Next.ScreenWidth = Width;
+        runtime.Input.Next.ScreenHeight = Height;
+        GameScene.Load(runtime, Path.Combine(Path.GetDirectoryName(DesktopProcess.ExecutablePath)!, "Content"));
+        for (var i = 0; i < 1200 && !(runtime.Scene.FindFirst<GamePlayScreen>()?.Taptostart.ActiveInHierarchy ?? false); i++)
+        {
+            runtime.RunFrames(clock, 1, 1.0 / 60.0);
+        }
+
+        return runtime;
+    }
+
+    // Without a window manager the keys go where the X server's focus is: on the game's window.
+    public void Focus(VirtualScreen screen)
+    {
+        var watch = Stopwatch.StartNew();
+        string window;
+        while ((window = SearchWindow(screen)).Length == 0)
+        {
+            Assert.True(!Process.HasExited && watch.Elapsed < TimeSpan.FromMinutes(1), $"no window came up:\n{Output}");
+            Thread.Sleep(100);
+        }
+
+        screen.Xdotool("windowfocus", "--sync", window);
+        screen.Xdotool("mousemove", "--window", window, "640", "360");
+    }
+
+    /// <summary>The level reports so far: their status and level.</summary>
+    public List<(string Status, string Level)> Lines()
+    {
+        var path = Path.Combine(Data, JsonLinesAnalytics.FileName);
+        var lines = new List<(string, string)>();
+        if (!File.Exists(path))
+        {
+            return lines;
+        }
+
+        foreach (var line in File.ReadAllLines(path))
+        {
+            if (line.Length == 0)
+            {
+                continue;
+            }
+
+            using var json = JsonDocument.Parse(line);
+            lines.Add((json.RootElement.GetProperty("status").GetString()!, json.RootElement.GetProperty("progression02").GetString()!));
+        }
+
+        return lines;
+    }
+
+    /// <summary>Waits for the n-th report of a level and returns its status.</summary>
+    public string AwaitLine(int n, string level)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < TimeSpan.FromSeconds(40))
+        {
+            var lines = Lines().Where(l => l.Level == level).ToList();
+            if (lines.Count >= n)
+            {
+                return lines[n - 1].Status;
+            }
+
+            Assert.False(Process.HasExited, $"the game ended early:\n{Output}");
+            Thread.Sleep(50);
+        }
+
+        Assert.Fail($"no analytics line {n} for {level}: {string.Join(", ", Lines())}\n{Output}");
+        return "";
+    }
+
+    /// <summary>The status of the first report after the first <paramref name="seen"/>, or null if none comes in time.</summary>
+    public string? AwaitNewLine(int seen, TimeSpan wait)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < wait)
+        {
+            var lines = Lines();
+            if (lines.Count > seen)
+            {
+                return lines[seen].Status;
+            }
+
+            Assert.False(Process.HasExited, $"the game ended early:\n{Output}");
+            Thread.Sleep(50);
+        }
+
+        return null;
+    }
+
+    public void Dispose()
+    {
+        if (!Process.HasExited)
+        {
+            Process.Kill(entireProcessTree: true);
+            Process.WaitForExit();
+        }
+
+        Process.Dispose();
+    }
+
+    private static string SearchWindow(VirtualScreen screen)
+    {
+        try
+        {
+            return screen.Xdotool("search", "--onlyvisible", "--name", "^HoopDuel$").Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+        }
+        catch (Xunit.Sdk.XunitException)
+        {
+            // Nothing found yet: xdotool says so with a failing exit.
+            return "";
+        }
+    }
+}
