@@ -28,35 +28,16 @@ public sealed class KeyboardWindowTests : IDisposable
         using var game = WindowGame.Launch(screen, data);
         game.Focus(screen);
 
-        // A shot that misses leaves the level to the bot, which may take long: the pause menu's Restart level
-        // (by keys too) starts it over at once. A bot that scores first is answered with Retry.
-        var won = false;
-        var starts = 1;
-        for (var attempt = 0; attempt < 5 && !won; attempt++)
-        {
-            // The tap-to-start prompt comes up a little after the level's start is reported, once the screens
-            // have changed: a second Space makes sure of the start (at rest, its shot of no aim moves nothing).
-            game.AwaitLine(starts, "level_1");
-            var seen = game.Lines().Count;
-            Thread.Sleep(1000);
-            screen.Xdotool(["key", "space", "sleep", "0.5", "key", "space", "sleep", "0.2", "key", "--delay", "40", .. aim, "key", "space"]);
-            var ended = game.AwaitNewLine(seen, TimeSpan.FromSeconds(8));
-            won = ended == "complete";
-            if (ended == null)
-            {
-                screen.Xdotool("key", "--delay", "150", "Escape", "Down", "Return");
-            }
-            else
-            {
-                // Next or Retry fades in; Enter presses whichever it is once it is there.
-                Thread.Sleep(1500);
-                screen.Xdotool("key", "Return");
-            }
-
-            starts++;
-        }
+        // The tap-to-start prompt comes up a little after the level's start is reported, once the screens have
+        // changed: a second Space makes sure of the start (at rest, its shot of no aim moves nothing).
+        var won = game.PlayUntilWon(screen, "level_1", () =>
+            screen.Xdotool(["key", "space", "sleep", "0.5", "key", "space", "sleep", "0.2", "key", "--delay", "40", .. aim, "key", "space"]));
 
         Assert.True(won, $"five shots aimed by keys all missed: {string.Join(", ", game.Lines())}");
+
+        // Next fades in; Enter presses it once it is there.
+        Thread.Sleep(1500);
+        screen.Xdotool("key", "Return");
         Assert.Equal("start", game.AwaitLine(1, "level_2"));
 
         // Open the menu, move to the sound row, switch the sound off, close it; then open it again and quit.
@@ -93,12 +74,8 @@ public sealed class KeyboardWindowTests : IDisposable
 
     private static string[] KeysForAScoringShot()
     {
-        var runtime = WindowGame.FirstLevel();
-        var controller = runtime.Scene.FindFirst<BasketballController>()!;
-        var slide = runtime.Scene.FindFirst<SlideInput>()!;
-        var hoop = runtime.Scene.FindFirst<Basket>()!.SceneObject.Position;
-        var v = BotAim.LaunchVelocity(controller.basketballRig!.SceneObject.Position, hoop, 50f);
-        var way = new Vector2(v.X, v.Y) / controller.velocityMultiplier / slide.coefficients;
+        var slide = WindowGame.FirstLevel().Scene.FindFirst<SlideInput>()!;
+        var way = WindowGame.ScoringDrag() / slide.coefficients;
         var (steps, fine) = ManualAim.KeyPresses(Vector2.Zero, way, (float)Width / Height, 1f);
         Assert.True(steps.X > 0 && steps.Y > 0, $"the first level's shot is {steps} steps, not up and to the right");
 

@@ -24,14 +24,8 @@ public sealed class MouseWindowTests : IDisposable
         using var game = WindowGame.Launch(screen, Path.Combine(folder, "data"));
         game.Focus(screen);
 
-        var won = false;
-        var starts = 1;
-        for (var attempt = 0; attempt < 5 && !won; attempt++)
+        var won = game.PlayUntilWon(screen, "level_1", () =>
         {
-            game.AwaitLine(starts, "level_1");
-            var seen = game.Lines().Count;
-            Thread.Sleep(1000);
-
             // A click starts play; then a press, a drag over a quarter of a second and a release.
             screen.Xdotool("mousemove", "640", "360", "click", "1", "sleep", "0.5");
             var moves = new List<string> { "mousemove", Px(from.X), Px(from.Y), "mousedown", "1", "sleep", "0.1" };
@@ -43,22 +37,7 @@ public sealed class MouseWindowTests : IDisposable
 
             moves.AddRange(["sleep", "0.1", "mouseup", "1"]);
             screen.Xdotool([.. moves]);
-
-            var ended = game.AwaitNewLine(seen, TimeSpan.FromSeconds(8));
-            won = ended == "complete";
-            if (ended == null)
-            {
-                // A miss leaves the level to the bot; the pause menu's Restart level starts it over at once.
-                screen.Xdotool("key", "--delay", "150", "Escape", "Down", "Return");
-            }
-            else if (!won)
-            {
-                Thread.Sleep(1500);
-                screen.Xdotool("key", "Return");
-            }
-
-            starts++;
-        }
+        });
 
         Assert.True(won, $"five shots aimed by dragging all missed: {string.Join(", ", game.Lines())}\n{game.Output}");
     }
@@ -84,16 +63,12 @@ public sealed class MouseWindowTests : IDisposable
 
     private static string Px(float v) => MathF.Round(v).ToString(CultureInfo.InvariantCulture);
 
-    // The drag, in X's pixels (y from the top), that throws the first level's ball at the hoop: the slide's
-    // way is a share of the screen times its coefficients, and the release sets the velocity from it.
+    // The drag, in X's pixels (y from the top), of a throw that scores on the first level: the slide's
+    // drag vector is its way as a share of the screen times its coefficients.
     private static (Vector2 From, Vector2 To) DragForAScoringShot()
     {
-        var runtime = WindowGame.FirstLevel();
-        var controller = runtime.Scene.FindFirst<BasketballController>()!;
-        var slide = runtime.Scene.FindFirst<SlideInput>()!;
-        var hoop = runtime.Scene.FindFirst<Basket>()!.SceneObject.Position;
-        var v = BotAim.LaunchVelocity(controller.basketballRig!.SceneObject.Position, hoop, 50f);
-        var share = new Vector2(v.X, v.Y) / controller.velocityMultiplier / slide.coefficients;
+        var coefficients = WindowGame.FirstLevel().Scene.FindFirst<SlideInput>()!.coefficients;
+        var share = WindowGame.ScoringDrag() / coefficients;
         var way = new Vector2(share.X * WindowGame.Width, -share.Y * WindowGame.Height);
         var from = new Vector2((WindowGame.Width - way.X) / 2f, (WindowGame.Height - way.Y) / 2f);
         Assert.True(from.X > 0 && from.Y > 0 && from.X + way.X < WindowGame.Width && from.Y + way.Y < WindowGame.Height, $"a drag of {way} does not fit the screen");

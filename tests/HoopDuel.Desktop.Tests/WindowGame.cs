@@ -1,9 +1,12 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Text;
 using System.Text.Json;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Platform;
 using HoopDuel.Game;
+using HoopDuel.Game.Duel;
+using HoopDuel.Game.Flow;
 using HoopDuel.Game.Screens;
 
 namespace HoopDuel.Desktop.Tests;
@@ -69,7 +72,49 @@ internal sealed class WindowGame : IDisposable
     }
 
     /// <summary>The first level as the window shows it at 1280×720, waiting for its tap, run here without a window.</summary>
-    public static Runtime FirstLevel()
+    public static Runtime FirstLevel() => LoadFirstLevel().Runtime;
+
+    /// <summary>
+    /// The slide's drag vector (its way as a share of the screen, times its coefficients) of a throw that
+    /// scores on the first level: thrown in a run without a window at steepnesses around 50° until one
+    /// drops through the hoop past the board.
+    /// </summary>
+    public static Vector2 ScoringDrag()
+    {
+        foreach (var angle in new[] { 50f, 55f, 45f, 60f, 40f, 65f, 35f, 70f })
+        {
+            var (runtime, clock) = LoadFirstLevel();
+            runtime.Input.Press(new Vector2(Width / 2f, Height / 2f));
+            runtime.Input.Release(new Vector2(Width / 2f, Height / 2f));
+            for (var i = 0; i < 120 && !GameFlow.IsPlaying; i++)
+            {
+                runtime.RunFrames(clock, 1, 1.0 / 60.0);
+            }
+
+            var controller = runtime.Scene.FindFirst<BasketballController>()!;
+            var ball = controller.basketballRig!;
+            var hoop = runtime.Scene.FindFirst<Basket>()!.SceneObject.Position;
+            var v = BotAim.LaunchVelocity(ball.SceneObject.Position, hoop, angle);
+            var drag = new Vector2(v.X, v.Y) / controller.velocityMultiplier;
+            controller.OnDrag(drag);
+            controller.OnRelease();
+            var detection = ball.GetComponent<BasketballDetection>()!;
+            for (var i = 0; i < 240 && detection.score_count == 0; i++)
+            {
+                runtime.RunFrames(clock, 1, 1.0 / 60.0);
+            }
+
+            if (detection.score_count > 0)
+            {
+                return drag;
+            }
+        }
+
+        Assert.Fail("no throw from the first level's ball at 35° to 70° scored");
+        return Vector2.Zero;
+    }
+
+    private static (Runtime Runtime, ManualClock Clock) LoadFirstLevel()
     {
         var clock = new ManualClock();
         var runtime = new Runtime(clock, new PlatformServices { Seed = 1, DataFolder = Path.Combine(Path.GetTempPath(), "hoopduel-window-plan") });
@@ -81,7 +126,7 @@ internal sealed class WindowGame : IDisposable
             runtime.RunFrames(clock, 1, 1.0 / 60.0);
         }
 
-        return runtime;
+        return (runtime, clock);
     }
 
     // Without a window manager the keys go where the X server's focus is: on the game's window.
@@ -160,6 +205,43 @@ internal sealed class WindowGame : IDisposable
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// Starts and shoots at <paramref name="level"/> until the player wins it, at most five times: each try
+    /// waits for the level's start, lets <paramref name="shoot"/> start play and shoot, and then answers a
+    /// miss with the pause menu's Restart level (the bot may take long) and a loss with Retry. True once won.
+    /// </summary>
+    public bool PlayUntilWon(VirtualScreen screen, string level, Action shoot)
+    {
+        var starts = 1;
+        for (var attempt = 0; attempt < 5; attempt++)
+        {
+            AwaitLine(starts, level);
+            var seen = Lines().Count;
+            Thread.Sleep(1000);
+            shoot();
+            var ended = AwaitNewLine(seen, TimeSpan.FromSeconds(8));
+            if (ended == "complete")
+            {
+                return true;
+            }
+
+            if (ended == null)
+            {
+                screen.Xdotool("key", "--delay", "150", "Escape", "Down", "Return");
+            }
+            else
+            {
+                // Retry fades in; Enter presses it once it is there.
+                Thread.Sleep(1500);
+                screen.Xdotool("key", "Return");
+            }
+
+            starts++;
+        }
+
+        return false;
     }
 
     public void Dispose()

@@ -81,6 +81,7 @@ public static class AttemptPlayer
         Events.OnGameFinish += Won;
         Events.OnGameOver += Lost;
         BotBasketballController? bot = null;
+        var away = new AwayWatch();
         var wasShooting = false;
         var maxFrames = (int)((BeforePlaySeconds + capSeconds) / FrameSeconds);
         for (var frame = 0; frame < maxFrames; frame++)
@@ -111,10 +112,13 @@ public static class AttemptPlayer
                 continue;
             }
 
+            var levelCopy = runtime.Scene.FindFirst<GameManager>()?.C_lvl;
             if (!Component.Exists(bot))
             {
-                bot = runtime.Scene.FindFirst<GameManager>()?.C_lvl?.GetComponentInChildren<BotBasketballController>();
+                bot = levelCopy?.GetComponentInChildren<BotBasketballController>();
             }
+
+            away.Watch(levelCopy, runtime.Time.DeltaTime);
 
             // The bot's shooting state lasts one tick and ticks come at most once a frame: every step out of
             // it is one throw.
@@ -136,6 +140,6 @@ public static class AttemptPlayer
         var seconds = start is double s ? (end ?? runtime.Time.GameTime) - s : 0.0;
         ProcessWideState.Reset();
         runtime.Physics.Dispose();
-        return new AttemptResult(level, seed, passive, outcome, seconds, player?.Shots ?? 0, playerBaskets, botShots, botBaskets, opening);
+        return new AttemptResult(level, seed, passive, outcome, seconds, player?.Shots ?? 0, playerBaskets, botShots, botBaskets, opening, away.LongestSeconds);
     }
 }

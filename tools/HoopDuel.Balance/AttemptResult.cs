@@ -5,6 +5,8 @@ namespace HoopDuel.Balance;
 /// <summary>
 /// The figures of one attempt at a level, from the tap that starts play to the level's end (or the cap).
 /// <paramref name="Passive"/> attempts are played by someone who taps to start and never shoots.
+/// <paramref name="LongestAwaySeconds"/> is the longest stretch of play that either ball spent on the far
+/// side of the court from where it started, out of its thrower's reach.
 /// </summary>
 public sealed record AttemptResult(
     int Level,
@@ -16,7 +18,8 @@ public sealed record AttemptResult(
     int PlayerBaskets,
     int BotShots,
     int BotBaskets,
-    bool OpeningScored)
+    bool OpeningScored,
+    double LongestAwaySeconds = 0.0)
 {
     /// <summary>One line of text that <see cref="Parse"/> reads back (how a worker process hands results over).</summary>
     public string ToLine() => string.Join(
@@ -30,14 +33,15 @@ public sealed record AttemptResult(
         PlayerBaskets.ToString(CultureInfo.InvariantCulture),
         BotShots.ToString(CultureInfo.InvariantCulture),
         BotBaskets.ToString(CultureInfo.InvariantCulture),
-        OpeningScored ? "1" : "0");
+        OpeningScored ? "1" : "0",
+        LongestAwaySeconds.ToString("R", CultureInfo.InvariantCulture));
 
     /// <summary>Reads a line written by <see cref="ToLine"/>; null for any other line.</summary>
     public static AttemptResult? Parse(string line)
     {
         ArgumentNullException.ThrowIfNull(line);
         var f = line.Split('\t');
-        if (f.Length != 10 || !f.All(s => s.Length > 0))
+        if (f.Length != 11 || !f.All(s => s.Length > 0))
         {
             return null;
         }
@@ -54,7 +58,8 @@ public sealed record AttemptResult(
                 Int(f[6]),
                 Int(f[7]),
                 Int(f[8]),
-                f[9] == "1");
+                f[9] == "1",
+                double.Parse(f[10], NumberStyles.Float, CultureInfo.InvariantCulture));
         }
         catch (FormatException)
         {

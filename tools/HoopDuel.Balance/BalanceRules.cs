@@ -3,7 +3,8 @@ namespace HoopDuel.Balance;
 /// <summary>
 /// What a fair level looks like in the figures: the bot's opening throw scores now and then but rarely,
 /// few attempts are lost before a person could aim, the bot still beats a player who never scores soon
-/// enough, skill wins most (not all) ordinary levels, and races can be lost.
+/// enough, skill wins most (not all) ordinary levels, races can be lost, and no ball is left out of its
+/// thrower's reach.
 /// </summary>
 public static class BalanceRules
 {
@@ -32,6 +33,11 @@ public static class BalanceRules
         if (figures.Unfinished > 0)
         {
             broken.Add($"{figures.Unfinished} attempts never ended");
+        }
+
+        if (figures.OutOfReach > 0)
+        {
+            broken.Add($"{figures.OutOfReach} attempts left a ball out of reach longer than {LevelFigures.OutOfReachSeconds:F0} s");
         }
 
         if (figures.IsRace)

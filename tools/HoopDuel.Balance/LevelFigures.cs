@@ -6,6 +6,9 @@ public sealed class LevelFigures
     /// <summary>Losses that come this soon after the tap were decided before a person could aim.</summary>
     public const double QuickLossSeconds = 4.0;
 
+    /// <summary>A ball left on the far side of the court this long is out of its thrower's reach.</summary>
+    public const double OutOfReachSeconds = 5.0;
+
     public LevelFigures(int level, IEnumerable<AttemptResult> results)
     {
         ArgumentNullException.ThrowIfNull(results);
@@ -27,6 +30,7 @@ public sealed class LevelFigures
         OpeningsScored = played.Count(r => r.OpeningScored);
         MedianSeconds = Median(played.Select(r => r.Seconds));
         LongestSeconds = played.Count > 0 ? played.Max(r => r.Seconds) : 0.0;
+        OutOfReach = mine.Count(r => r.LongestAwaySeconds > OutOfReachSeconds);
         PassiveAttempts = passive.Count;
         PassiveUnfinished = passive.Count(r => r.Outcome == Outcome.Unfinished);
 
@@ -72,6 +76,9 @@ public sealed class LevelFigures
     public double MedianSeconds { get; }
 
     public double LongestSeconds { get; }
+
+    /// <summary>Attempts (autoplayed or idle) in which a ball stayed out of reach longer than <see cref="OutOfReachSeconds"/>.</summary>
+    public int OutOfReach { get; }
 
     public int PassiveAttempts { get; }
 

@@ -8,7 +8,7 @@ namespace HoopDuel.Balance;
 /// gently from group to group of five levels (about 85 % in the first, about 60 % in the eighth and after),
 /// never jumping between neighbouring ordinary levels; hardly an attempt is lost before a person could aim;
 /// a player who never shoots is beaten soon on every seed; races are lost now and then, more often later;
-/// no attempt is left without an end.
+/// no attempt is left without an end, and no ball out of its thrower's reach.
 /// </summary>
 public static class SeasonTargets
 {
@@ -50,6 +50,11 @@ public static class SeasonTargets
         if (figures.Unfinished > 0)
         {
             broken.Add($"{figures.Unfinished} attempts never ended");
+        }
+
+        if (figures.OutOfReach > 0)
+        {
+            broken.Add($"{figures.OutOfReach} attempts left a ball out of reach longer than {LevelFigures.OutOfReachSeconds:F0} s");
         }
 
         var idle = figures.IsRace ? RaceIdleBeatenSeconds : IdleBeatenSeconds;

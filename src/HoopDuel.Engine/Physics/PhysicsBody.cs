@@ -25,6 +25,7 @@ public sealed class PhysicsBody : Component
     private float linearDamping;
     private float angularDamping = 0.005f;
     private bool keepInPlane;
+    private bool continuousCollision;
 
     /// <summary>Linear velocity in world units per second (zero for a static body).</summary>
     public Vector3 Velocity
@@ -195,6 +196,30 @@ public sealed class PhysicsBody : Component
             }
 
             keepInPlane = value;
+            if (Entry != null)
+            {
+                Entry.Dirty = true;
+                World?.MarkDirty();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Sweeps the body's path between steps while it moves faster than <see cref="PhysicsWorld.ContinuousCollisionSpeed"/>,
+    /// so that a very fast body cannot pass through a thin wall in one step. False by default: below that speed it
+    /// changes nothing, and above it a hit keeps less of its bounce.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => continuousCollision;
+        set
+        {
+            if (continuousCollision == value)
+            {
+                return;
+            }
+
+            continuousCollision = value;
             if (Entry != null)
             {
                 Entry.Dirty = true;

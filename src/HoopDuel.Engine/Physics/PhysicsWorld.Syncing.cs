@@ -268,6 +268,7 @@ public sealed partial class PhysicsWorld
             }
 
             rigid.AllowedMotion = all2D || body.KeepInPlane ? MotionAxes.LinearX | MotionAxes.LinearY | MotionAxes.AngularZ : MotionAxes.All;
+            rigid.EnableCcd = body.ContinuousCollision;
         }
         else
         {

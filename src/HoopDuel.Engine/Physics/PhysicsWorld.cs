@@ -71,6 +71,10 @@ public sealed partial class PhysicsWorld : IDisposable
 
             // Sleeping keeps resting bodies cheap; every change of velocity, force or gravity wakes the body.
             AllowDeactivation = true,
+
+            // The sweep of a fast body stops it dead against what it meets, so it is kept to speeds that
+            // could pass a wall in one step; ordinary throws and bounces stay with the solver.
+            CcdVelocityThreshold = ContinuousCollisionSpeed,
         };
 
         // The tree's own reshuffling costs about 1 µs a step and buys nothing for some thirty proxies, most of them
@@ -83,6 +87,9 @@ public sealed partial class PhysicsWorld : IDisposable
         rayFilter = RayFilter;
         syncedTransformVersion = SceneObject.AnyTransformVersion - 1;
     }
+
+    /// <summary>Speed in units per second above which a body with <see cref="PhysicsBody.ContinuousCollision"/> is swept.</summary>
+    public const float ContinuousCollisionSpeed = 20f;
 
     /// <summary>Number of fixed steps taken so far.</summary>
     public int StepCount { get; private set; }

@@ -80,7 +80,7 @@ public class ImpactSound : Component
     /// <summary>
     /// What a collision touched: the perfect-hit pad by its collider's tag; props and balls by their kind;
     /// the court by the names the level templates give its pieces ("Floor", "... Wall", "Ceiling", "Rim",
-    /// "Backboard"), looked up on the touched collider's object and then on the object that holds its body.
+    /// "Backboard", "Pole"), looked up on the touched collider's object and then on the object that holds its body.
     /// </summary>
     public static Surface Classify(Collision collision)
     {
@@ -162,7 +162,8 @@ public class ImpactSound : Component
             return Surface.Rim;
         }
 
-        if (name.Contains("Backboard", StringComparison.Ordinal))
+        // The pole is the board's own post: both ring hollow, apart from the floor and the walls.
+        if (name.Contains("Backboard", StringComparison.Ordinal) || name.Contains("Pole", StringComparison.Ordinal))
         {
             return Surface.Backboard;
         }

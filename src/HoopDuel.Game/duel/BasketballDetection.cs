@@ -73,6 +73,11 @@ public class BasketballDetection : Component
     private readonly List<SquashTween> squashes = [];
     /// <summary>Impact speed in units per second at which the touch puff has its template's size.</summary>
     private const float PuffReferenceSpeed = 6f;
+
+    // Speeds into the surface (units per second): below the first a hit leaves the ball round, from the
+    // second on it flattens fully. A hop of the bot lands at about 2.4, a missed throw at 8 to 12.
+    private const float SquashStartSpeed = 2.5f;
+    private const float FullSquashSpeed = 16f;
     private readonly List<ParticleEffect> puffEffects = [];
     private EffectPool? touchEffects;
     private EffectPool? perfectHitEffects;
@@ -190,7 +195,11 @@ public class BasketballDetection : Component
         switch (hit.Tag)
         {
             case SquareTag:
-                t1 = Squash(ownMesh: true, 0, 100f);
+                if (SquashFor(collision) is > 0f and var weight)
+                {
+                    t1 = Squash(ownMesh: true, 0, weight);
+                }
+
                 break;
             case PunchTag:
                 punch_srm = hit.GetComponent<SkinnedMesh>();
@@ -217,6 +226,20 @@ public class BasketballDetection : Component
         punch_srm = hit.GetComponentInParent<SkinnedMesh>();
         t2 = Squash(ownMesh: false, 0, 45f);
         Bounce(collision.GetContact(0).Normal, collision);
+    }
+
+    /// <summary>
+    /// How far a hit on a hard surface flattens the ball: nothing for a hop or a roll, and more the faster
+    /// the ball meets the surface, up to the full squash (weight 100) for the hardest throws. The weight comes
+    /// in steps of 10 so that the squashes made for earlier hits can be replayed.
+    /// </summary>
+    internal static float SquashFor(Collision collision)
+    {
+        var speed = collision.ContactCount > 0
+            ? MathF.Abs(Vector3.Dot(collision.RelativeVelocity, collision.GetContact(0).Normal))
+            : collision.RelativeVelocity.Length();
+        var share = Math.Clamp((speed - SquashStartSpeed) / (FullSquashSpeed - SquashStartSpeed), 0f, 1f);
+        return MathF.Ceiling(share * 10f) * 10f;
     }
 
     protected override void OnEnabled() => TickTimer.OnTick += Check;

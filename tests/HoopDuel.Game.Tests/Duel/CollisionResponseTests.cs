@@ -10,6 +10,9 @@ public class CollisionResponseTests
 {
     private const float Half = 0.1f;
 
+    // Straight down onto the surface, fast enough to flatten the ball fully.
+    private static readonly Vector3 Hard = new(0, -20, 0);
+
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
@@ -85,7 +88,7 @@ public class CollisionResponseTests
         using var world = new DuelWorld();
         var ball = BuildBall(world, isPlayer: false);
 
-        ball.RespondToCollision(Report(Hit(world, BasketballDetection.SquareTag, mesh: false), Vector3.UnitY));
+        ball.RespondToCollision(Report(Hit(world, BasketballDetection.SquareTag, mesh: false), Vector3.UnitY, arriving: Hard));
         var punch = Hit(world, BasketballDetection.PunchTag, mesh: true);
         ball.RespondToCollision(Report(punch, Vector3.UnitY));
         world.Frames(1, Half);
@@ -108,6 +111,25 @@ public class CollisionResponseTests
         Assert.Equal((100f, 100f), (mesh.GetBlendShapeWeight(0), mesh.GetBlendShapeWeight(1)));
         Assert.NotNull(ball.t3);
         Assert.NotNull(ball.t4);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(0f, -2.4f, 0f)] // the bot's hop lands and the ball stays round
+    [InlineData(6f, -0.5f, 0f)] // a fast roll along the floor meets it at a glance
+    [InlineData(0f, -5f, 20f)]
+    [InlineData(3f, -9f, 50f)] // a missed throw coming down
+    [InlineData(0f, -12f, 80f)]
+    [InlineData(0f, -16f, 100f)]
+    [InlineData(0f, -30f, 100f)]
+    public void A_hit_on_a_hard_surface_flattens_the_ball_by_how_fast_it_meets_it(float across, float down, float peak)
+    {
+        using var world = new DuelWorld();
+        var ball = BuildBall(world, isPlayer: false);
+        ball.RespondToCollision(Report(Hit(world, BasketballDetection.SquareTag, mesh: false), Vector3.UnitY, arriving: new Vector3(across, down, 0)));
+        world.Frames(1, Half);
+        Assert.Equal(peak, ball.SMR!.GetBlendShapeWeight(0), 3);
+        Assert.Equal(peak > 0, ball.t1 != null);
     }
 
     [Fact]
@@ -159,7 +181,7 @@ public class CollisionResponseTests
         using var world = new DuelWorld();
         var ball = BuildBall(world, isPlayer: false);
         var wall = Hit(world, BasketballDetection.SquareTag, mesh: false);
-        ball.RespondToCollision(Report(wall, Vector3.UnitY, new Vector3(1, 0, 0)));
+        ball.RespondToCollision(Report(wall, Vector3.UnitY, new Vector3(1, 0, 0), Hard));
         var firstEffect = Assert.Single(ball.petrant!.Children);
         var firstSquash = ball.t1;
         world.Frames(60);
@@ -167,7 +189,7 @@ public class CollisionResponseTests
         Assert.False(firstEffect.GetComponent<ParticleEffect>()!.IsPlaying);
 
         // Ended: the same effect copy and the same squash play again, at the new contact.
-        ball.RespondToCollision(Report(wall, Vector3.UnitY, new Vector3(3, 0, 0)));
+        ball.RespondToCollision(Report(wall, Vector3.UnitY, new Vector3(3, 0, 0), Hard));
         Assert.Same(firstEffect, Assert.Single(ball.petrant.Children));
         Assert.True(firstEffect.GetComponent<ParticleEffect>()!.IsPlaying);
         ShotControlTests.AssertClose(new Vector3(3, 0, 0), firstEffect.Position);
@@ -176,7 +198,7 @@ public class CollisionResponseTests
         Assert.Equal(100f, ball.SMR.GetBlendShapeWeight(0));
 
         // Still running: a second copy and a second squash of their own, both running on.
-        ball.RespondToCollision(Report(wall, Vector3.UnitY, new Vector3(5, 0, 0)));
+        ball.RespondToCollision(Report(wall, Vector3.UnitY, new Vector3(5, 0, 0), Hard));
         Assert.Equal(2, ball.petrant.Children.Count);
         Assert.NotSame(firstSquash, ball.t1);
         Assert.True(ball.t1!.IsActive);

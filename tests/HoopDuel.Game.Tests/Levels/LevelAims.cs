@@ -34,7 +34,7 @@ internal sealed record LevelAims(float EntryAngle, float[] MissOffsets, int Drib
         new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
         new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
         new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
-        new(LevelAim.EntryAngle, Centre, 2, RaceHop),
+        new(LevelAim.EntryAngle, Centre, 3, RaceHop),
     ];
 
     /// <summary>The launch velocity of each hop.</summary>
