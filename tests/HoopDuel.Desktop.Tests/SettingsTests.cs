@@ -1,6 +1,9 @@
 using HoopDuel.Desktop.Settings;
+using HoopDuel.Engine.Input;
 using HoopDuel.Engine.Platform;
 using HoopDuel.Engine.Storage;
+using HoopDuel.Game.Actions;
+using HoopDuel.Game.Options;
 using HoopDuel.Tests.Shared;
 
 namespace HoopDuel.Desktop.Tests;
@@ -28,6 +31,36 @@ public sealed class SettingsTests : IDisposable
         File.Save(written with { Window = null, Muted = false });
         Assert.Equal(written with { Window = null, Muted = false }, File.Load());
         Assert.Equal([SettingsFile.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void Options_and_a_rebinding_made_in_play_come_back_after_a_restart_and_a_damaged_binding_falls_back_with_one_line()
+    {
+        var played = new ControlBindings();
+        Assert.True(played.TryBindKey(GameAction.Shoot, Key.X, out _));
+        Assert.True(played.TryBindPad(GameAction.Pause, PadButton.Y, out _));
+        var written = new DesktopSettings(EffectsVolume: 0.4f, CrowdVolume: 0.7f, Difficulty: Difficulty.Hard, AimSensitivity: 4, Rumble: false, Controls: played.ToText());
+        File.Save(written);
+
+        var loaded = File.Load();
+        Assert.Equal((0.4f, 0.7f, Difficulty.Hard, 4, false), (loaded.EffectsVolume, loaded.CrowdVolume, loaded.Difficulty, loaded.AimSensitivity, loaded.Rumble));
+        var restarted = new ControlBindings();
+        restarted.Load(loaded.Controls!, log);
+        Assert.Empty(log.Lines);
+        Assert.Equal(new ActionBinding(Key.X, Key.Enter, PadButton.A), restarted[GameAction.Shoot]);
+        Assert.Equal(PadButton.Y, restarted[GameAction.Pause].Pad);
+
+        // A key that is no key, an unknown action and a key another action has: each keeps its default, one line for all.
+        var path = Path.Combine(folder, SettingsFile.FileName);
+        System.IO.File.WriteAllText(path, "{ \"controls\": { \"Shoot\": { \"key\": \"Spaec\", \"pad\": \"A\" }, \"Jump\": { \"key\": \"J\" }, \"Mute\": { \"key\": \"C\", \"pad\": \"Back\" }, \"Cancel\": { \"key\": \"Q\", \"pad\": \"B\" } } }");
+        var damaged = new ControlBindings();
+        damaged.Load(File.Load().Controls!, log);
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("Shoot", line, StringComparison.Ordinal);
+        Assert.Contains("Jump", line, StringComparison.Ordinal);
+        Assert.Equal(ControlBindings.Defaults[GameAction.Shoot], damaged[GameAction.Shoot]);
+        Assert.Equal(ControlBindings.Defaults[GameAction.Mute], damaged[GameAction.Mute]);
+        Assert.Equal(Key.Q, damaged[GameAction.Cancel].Key);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using HoopDuel.Game;
 using HoopDuel.Game.Autoplay;
 using HoopDuel.Game.Duel;
 using HoopDuel.Game.Flow;
+using HoopDuel.Game.Options;
 using HoopDuel.Game.Screens;
 
 namespace HoopDuel.Balance;
@@ -27,10 +28,11 @@ public static class AttemptPlayer
     /// <summary>The content shipped beside the tool.</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "Content");
 
-    /// <summary>Plays level <paramref name="level"/> (0-based) once with the given seed.</summary>
-    public static AttemptResult Play(int level, int seed, bool passive, double capSeconds, string dataFolder)
+    /// <summary>Plays level <paramref name="level"/> (0-based) once with the given seed, against the bot at that difficulty.</summary>
+    public static AttemptResult Play(int level, int seed, bool passive, double capSeconds, string dataFolder, Difficulty difficulty = Difficulty.Normal)
     {
         ProcessWideState.Reset();
+        GameOptions.Current.Difficulty = difficulty;
         Directory.CreateDirectory(dataFolder);
         using (var file = File.Create(Path.Combine(dataFolder, "GameData.Vq")))
         {

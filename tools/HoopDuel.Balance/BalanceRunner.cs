@@ -18,7 +18,7 @@ public static class BalanceRunner
         var folder = NewDataFolder();
         try
         {
-            return plans.Select(p => AttemptPlayer.Play(p.Level, p.Seed, p.Passive, capSeconds, folder)).ToList();
+            return plans.Select(p => AttemptPlayer.Play(p.Level, p.Seed, p.Passive, capSeconds, folder, p.Difficulty)).ToList();
         }
         finally
         {

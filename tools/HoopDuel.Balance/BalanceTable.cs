@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using HoopDuel.Game.Options;
 
 namespace HoopDuel.Balance;
 
@@ -12,13 +13,19 @@ public static class BalanceTable
         "Lost ≤4 s", "Median s", "Longest s", "Idle player loses (median s)", "A ball out of reach longer than 5 s",
     ];
 
-    public static string Format(IReadOnlyList<LevelFigures> levels)
+    /// <summary>
+    /// The table of <paramref name="levels"/> (played against the bot on Normal); with <paramref name="byDifficulty"/>,
+    /// the autoplayer's wins on each difficulty side by side at the end of each row, and their targets under it.
+    /// </summary>
+    public static string Format(IReadOnlyList<LevelFigures> levels, IReadOnlyDictionary<Difficulty, IReadOnlyList<LevelFigures>>? byDifficulty = null)
     {
         ArgumentNullException.ThrowIfNull(levels);
-        var rows = levels.Select(Row).ToList();
-        var widths = Headings.Select((h, i) => Math.Max(h.Length, rows.Count > 0 ? rows.Max(r => r[i].Length) : 0)).ToArray();
+        var difficulties = byDifficulty?.Keys.Order().ToList() ?? [];
+        var headings = Headings.Concat(difficulties.Select(d => $"Wins {d}")).ToArray();
+        var rows = levels.Select((f, i) => Row(f).Concat(difficulties.Select(d => Count(byDifficulty![d][i].Wins, byDifficulty[d][i].WinShare))).ToArray()).ToList();
+        var widths = headings.Select((h, i) => Math.Max(h.Length, rows.Count > 0 ? rows.Max(r => r[i].Length) : 0)).ToArray();
         var text = new StringBuilder();
-        Line(text, Headings, widths);
+        Line(text, headings, widths);
         text.AppendLine(string.Join("-|-", widths.Select(w => new string('-', w))));
         foreach (var row in rows)
         {
@@ -29,6 +36,13 @@ public static class BalanceTable
         foreach (var (level, broken) in SeasonTargets.Judge(levels))
         {
             text.Append(CultureInfo.InvariantCulture, $"Level {level.Level + 1}: ")
+                .AppendLine(broken.Count == 0 ? "every target met" : string.Join("; ", broken));
+        }
+
+        for (var i = 0; i < levels.Count && difficulties.Count > 1; i++)
+        {
+            var broken = DifficultyTargets.Broken(difficulties.ToDictionary(d => d, d => byDifficulty![d][i]));
+            text.Append(CultureInfo.InvariantCulture, $"Level {levels[i].Level + 1}, difficulties: ")
                 .AppendLine(broken.Count == 0 ? "every target met" : string.Join("; ", broken));
         }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using HoopDuel.Balance;
+using HoopDuel.Game.Options;
 
 // The balance report: plays every shipped level headless over many seeds, on all cores, and prints a
 // table per level. See the README's "Balance report" section.
@@ -10,6 +11,7 @@ var cap = 300.0;
 var jobs = Environment.ProcessorCount;
 var worker = false;
 List<int>? levels = null;
+List<Difficulty> difficulties = [Difficulty.Easy, Difficulty.Normal, Difficulty.Hard];
 try
 {
     for (var i = 0; i < args.Length; i++)
@@ -31,6 +33,9 @@ try
             case "--jobs":
                 jobs = Positive(Next(ref i));
                 break;
+            case "--difficulties":
+                difficulties = Next(ref i).Split(',').Select(s => Enum.TryParse<Difficulty>(s.Trim(), ignoreCase: true, out var d) && Enum.IsDefined(d) ? d : throw new FormatException($"'{s}' is no difficulty (easy, normal, hard)")).Distinct().ToList();
+                break;
             case "--levels":
                 levels = Next(ref i).Split(',').Select(s => Positive(s.Trim()) - 1).ToList();
                 break;
@@ -42,7 +47,7 @@ try
 catch (FormatException e)
 {
     Console.Error.WriteLine($"HoopDuel.Balance: {e.Message}");
-    Console.Error.WriteLine("usage: HoopDuel.Balance [--seeds N] [--attempts N] [--levels 1,3,..] [--cap SECONDS] [--jobs N]");
+    Console.Error.WriteLine("usage: HoopDuel.Balance [--seeds N] [--attempts N] [--levels 1,3,..] [--cap SECONDS] [--jobs N] [--difficulties easy,normal,hard]");
     return 2;
 }
 
@@ -59,8 +64,14 @@ if (levels.Any(l => l >= count))
     return 2;
 }
 
-var plans = AttemptPlan.For(levels, seeds, attempts);
-Console.WriteLine($"Playing {plans.Count} attempts ({seeds} seeds × {attempts} autoplayed + 1 idle per level) on {jobs} processes, each capped at {cap:F0} s of play...");
+if (!difficulties.Contains(Difficulty.Normal))
+{
+    // The season's targets and the idle player are judged against the bot as it was tuned.
+    difficulties.Add(Difficulty.Normal);
+}
+
+var plans = AttemptPlan.For(levels, seeds, attempts, difficulties);
+Console.WriteLine($"Playing {plans.Count} attempts ({seeds} seeds × {attempts} autoplayed on each of {string.Join(", ", difficulties)} + 1 idle per level) on {jobs} processes, each capped at {cap:F0} s of play...");
 var watch = Stopwatch.StartNew();
 List<AttemptResult> results;
 try
@@ -75,8 +86,11 @@ catch (InvalidOperationException e)
 
 Console.WriteLine($"Done in {watch.Elapsed.TotalSeconds:F1} s.");
 Console.WriteLine();
-var figures = levels.Select(l => new LevelFigures(l, results)).ToList();
-Console.Write(BalanceTable.Format(figures));
+// The results come back in plan order, so each one's difficulty is its plan's.
+List<AttemptResult> Against(Difficulty d) => [.. results.Where((_, i) => plans[i].Difficulty == d)];
+var figures = levels.Select(l => new LevelFigures(l, Against(Difficulty.Normal))).ToList();
+var byDifficulty = difficulties.ToDictionary(d => d, d => (IReadOnlyList<LevelFigures>)[.. levels.Select(l => new LevelFigures(l, Against(d)))]);
+Console.Write(BalanceTable.Format(figures, difficulties.Count > 1 ? byDifficulty : null));
 
 // A level that misses its targets fails the run, so that a script or CI can stop on it.
 var missed = SeasonTargets.Judge(figures).Count(j => j.Broken.Count > 0);

@@ -33,6 +33,8 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
     private bool ready;
     private bool silent;
     private float volume = 1f;
+    private float effectsVolume = 1f;
+    private float crowdVolume = 1f;
     private bool muted;
 
     private RaylibSound(ILogSink log)
@@ -63,6 +65,32 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
         }
     }
 
+    /// <inheritdoc/>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f);
+    }
+
+    /// <inheritdoc/>
+    public float CrowdVolume
+    {
+        get => crowdVolume;
+        set
+        {
+            crowdVolume = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f);
+
+            // The beds play on at their own loudness; only the group's share of it changes.
+            foreach (var (name, loudness) in loopVolumes)
+            {
+                if (ready && beds.TryGetValue(name, out var bed))
+                {
+                    bed.SetVolume(loudness * crowdVolume);
+                }
+            }
+        }
+    }
+
     /// <summary>Starts opening the audio device and making the sounds, and returns at once; never fails, at worst it is silent.</summary>
     public static RaylibSound Open(ILogSink log) => new(log);
 
@@ -76,7 +104,7 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
         {
             if (sounds.TryGetValue(name, out var entry))
             {
-                entry.Play(Math.Clamp(volume, 0f, 1f), Math.Clamp(pitch, 0.25f, 4f), LibraryPan(pan));
+                entry.Play(Math.Clamp(volume, 0f, 1f) * effectsVolume, Math.Clamp(pitch, 0.25f, 4f), LibraryPan(pan));
             }
 
             return;
@@ -100,7 +128,7 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
         loopVolumes[name] = loudness;
         if (ready && beds.TryGetValue(name, out var bed))
         {
-            bed.SetVolume(loudness);
+            bed.SetVolume(loudness * crowdVolume);
         }
     }
 

@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text.Json;
 using HoopDuel.Engine.Platform;
 using HoopDuel.Engine.Storage;
+using HoopDuel.Game.Actions;
+using HoopDuel.Game.Options;
 
 namespace HoopDuel.Desktop.Settings;
 
@@ -117,6 +119,12 @@ internal sealed class SettingsFile
                 "muted" => settings with { Muted = value.GetBoolean() },
                 "fullScreen" => settings with { FullScreen = value.GetBoolean() },
                 "window" => settings with { Window = value.ValueKind == JsonValueKind.Null ? null : Window(value) },
+                "effectsVolume" => settings with { EffectsVolume = Fraction(value) },
+                "crowdVolume" => settings with { CrowdVolume = Fraction(value) },
+                "difficulty" => settings with { Difficulty = Choice<Difficulty>(value, "difficulty") },
+                "aimSensitivity" => settings with { AimSensitivity = Sensitivity(value) },
+                "rumble" => settings with { Rumble = value.GetBoolean() },
+                "controls" => settings with { Controls = Controls(value) },
                 _ => Unknown(settings, property, unknown),
             };
         }
@@ -134,6 +142,45 @@ internal sealed class SettingsFile
     {
         var f = value.GetSingle();
         return float.IsFinite(f) && f is >= 0f and <= 1f ? f : throw new FormatException($"the volume {f.ToString(CultureInfo.InvariantCulture)} is not between 0 and 1");
+    }
+
+    private static T Choice<T>(JsonElement value, string what)
+        where T : struct, Enum
+    {
+        var name = value.GetString();
+        return name != null && !int.TryParse(name, out _) && Enum.TryParse<T>(name, out var choice) && Enum.IsDefined(choice)
+            ? choice
+            : throw new FormatException($"'{name}' is no {what}");
+    }
+
+    // The file counts the steps from 1, as the menu shows them.
+    private static int Sensitivity(JsonElement value)
+    {
+        var step = value.GetInt32();
+        return step >= 1 && step <= GameOptions.SensitivitySteps.Count
+            ? step - 1
+            : throw new FormatException($"the aim sensitivity {step} is not from 1 to {GameOptions.SensitivitySteps.Count}");
+    }
+
+    // Read leniently: a binding that cannot be used goes back to its default when the bindings are taken, with
+    // one line in the log, and the rest of the settings stand.
+    private static Dictionary<string, BindingText> Controls(JsonElement value)
+    {
+        var controls = new Dictionary<string, BindingText>();
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            controls["controls"] = new BindingText(null, null, null);
+            return controls;
+        }
+
+        foreach (var action in value.EnumerateObject())
+        {
+            var b = action.Value;
+            string? Text(string name) => b.ValueKind == JsonValueKind.Object && b.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
+            controls[action.Name] = new BindingText(Text("key"), Text("secondKey"), Text("pad"));
+        }
+
+        return controls;
     }
 
     private static ScreenRect Window(JsonElement value)
@@ -160,6 +207,26 @@ internal sealed class SettingsFile
             json.WriteNumber("y", w.Y);
             json.WriteNumber("width", w.Width);
             json.WriteNumber("height", w.Height);
+            json.WriteEndObject();
+        }
+
+        json.WriteNumber("effectsVolume", s.EffectsVolume);
+        json.WriteNumber("crowdVolume", s.CrowdVolume);
+        json.WriteString("difficulty", s.Difficulty.ToString());
+        json.WriteNumber("aimSensitivity", s.AimSensitivity + 1);
+        json.WriteBoolean("rumble", s.Rumble);
+        if (s.Controls != null)
+        {
+            json.WriteStartObject("controls");
+            foreach (var (action, b) in s.Controls)
+            {
+                json.WriteStartObject(action);
+                json.WriteString("key", b.Key);
+                json.WriteString("secondKey", b.SecondKey);
+                json.WriteString("pad", b.Pad);
+                json.WriteEndObject();
+            }
+
             json.WriteEndObject();
         }
 

@@ -1,5 +1,6 @@
 using HoopDuel.Desktop.Platform;
 using HoopDuel.Engine.Core;
+using HoopDuel.Game.Options;
 using Raylib_cs;
 
 namespace HoopDuel.Desktop.Settings;
@@ -16,6 +17,7 @@ internal sealed class WindowKeeper
     private readonly DesktopScreenSettings screen;
     private readonly SettingsFile file;
     private DesktopSettings written;
+    private int writtenOptions;
     private ScreenRect? windowed;
     private bool appliedFullScreen;
     private int framesToCheck = FramesBetweenChecks;
@@ -34,6 +36,19 @@ internal sealed class WindowKeeper
         var sound = runtime.Platform.Sound;
         sound.Volume = written.Volume;
         sound.Muted = written.Muted;
+        sound.EffectsVolume = written.EffectsVolume;
+        sound.CrowdVolume = written.CrowdVolume;
+
+        var options = GameOptions.Current;
+        options.Difficulty = written.Difficulty;
+        options.AimSensitivity = written.AimSensitivity;
+        options.Rumble = written.Rumble;
+        if (written.Controls != null)
+        {
+            options.Bindings.Load(written.Controls, runtime.Platform.Log);
+        }
+
+        writtenOptions = options.Version;
 
         var place = WindowPlacement.Fit(written.Window, Monitors());
         Raylib.SetWindowSize(place.Width, place.Height);
@@ -65,11 +80,23 @@ internal sealed class WindowKeeper
     public void SaveIfChanged()
     {
         var sound = runtime.Platform.Sound;
-        var now = new DesktopSettings(sound.Volume, sound.Muted, screen.FullScreen, windowed);
+        var options = GameOptions.Current;
+
+        // The bindings are written once any is changed, so a file keeps its own until then.
+        var controls = written.Controls;
+        if (options.Version != writtenOptions)
+        {
+            controls = options.Bindings.ToText();
+        }
+
+        var now = new DesktopSettings(
+            sound.Volume, sound.Muted, screen.FullScreen, windowed, sound.EffectsVolume, sound.CrowdVolume,
+            options.Difficulty, options.AimSensitivity, options.Rumble, controls);
         if (now != written)
         {
             file.Save(now);
             written = now;
+            writtenOptions = options.Version;
         }
     }
 

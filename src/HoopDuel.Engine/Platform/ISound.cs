@@ -12,6 +12,12 @@ public interface ISound
     /// <summary>True while nothing is heard; <see cref="Volume"/> keeps its value meanwhile.</summary>
     bool Muted { get; set; }
 
+    /// <summary>Loudness of the effects (every sound played once), 0 to 1, under <see cref="Volume"/>.</summary>
+    float EffectsVolume { get; set; }
+
+    /// <summary>Loudness of the crowd (every looping ambience), 0 to 1, under <see cref="Volume"/>.</summary>
+    float CrowdVolume { get; set; }
+
     /// <summary>Plays a sound once.</summary>
     /// <param name="name">The sound's name, for example "floor" or "swish".</param>
     /// <param name="volume">Loudness of this play, 0 to 1, before <see cref="Volume"/>.</param>

@@ -18,6 +18,12 @@ public sealed class RecordingSound : ISound
     /// <inheritdoc/>
     public bool Muted { get; set; }
 
+    /// <inheritdoc/>
+    public float EffectsVolume { get; set; } = 1f;
+
+    /// <inheritdoc/>
+    public float CrowdVolume { get; set; } = 1f;
+
     /// <summary>The requests kept, oldest first.</summary>
     public IReadOnlyCollection<SoundRequest> Played => played;
 

@@ -114,15 +114,12 @@ public sealed class ControlBindings
             }
         }
 
-        // Two actions on one key or button: the later ones in the list keep their defaults, then, should a
-        // default itself now clash, everything does.
-        foreach (var action in Actions)
+        // Two actions on one key or button: the one the file moved off its default goes back to it, until no
+        // two share; should defaults themselves clash then, everything goes back.
+        while (Actions.FirstOrDefault(a => loaded[a] != Defaults[a] && Clashes(loaded, a)) is var moved && loaded[moved] != Defaults[moved] && Clashes(loaded, moved))
         {
-            if (Clashes(loaded, action))
-            {
-                refused.Add($"{action} shares a key or button");
-                loaded[action] = Defaults[action];
-            }
+            refused.Add($"{moved} shares a key or button");
+            loaded[moved] = Defaults[moved];
         }
 
         if (Actions.Any(a => Clashes(loaded, a)))
@@ -170,8 +167,7 @@ public sealed class ControlBindings
         var b = set[action];
         foreach (var other in Actions)
         {
-            if (other != action && (int)other < (int)action
-                && (set[other].Uses(b.Key) || set[other].Uses(b.SecondKey) || set[other].Uses(b.Pad)))
+            if (other != action && (set[other].Uses(b.Key) || set[other].Uses(b.SecondKey) || set[other].Uses(b.Pad)))
             {
                 return true;
             }

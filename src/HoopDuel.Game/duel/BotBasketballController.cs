@@ -2,6 +2,7 @@ using System.Numerics;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Physics;
 using HoopDuel.Game.Flow;
+using HoopDuel.Game.Options;
 
 namespace HoopDuel.Game.Duel;
 
@@ -10,7 +11,13 @@ namespace HoopDuel.Game.Duel;
 /// own object to one of its target points, scaled by <see cref="velocityMultiplier"/>, and waits again.
 /// It neither aims at the basket nor allows for gravity: its skill lies in the points the level gives it.
 /// </summary>
-/// <remarks>Without target points it does not throw: a throw needs a point to aim at, and nothing is logged.</remarks>
+/// <remarks>
+/// Without target points it does not throw: a throw needs a point to aim at, and nothing is logged. The
+/// difficulty (see <see cref="GameOptions.Difficulty"/>) changes its waits and its aim: on Easy it waits longer
+/// and its throws spread; on Hard it often takes the first target point, which a level gives as its scoring
+/// throw, instead of the one drawn (a bot that only waited less would throw from where its last ball had not
+/// yet come back to). Normal is the bot exactly as first tuned, drawing the same numbers from the same seed.
+/// </remarks>
 public class BotBasketballController : Component
 {
     public const float MinWait = 0.8f;
@@ -19,6 +26,19 @@ public class BotBasketballController : Component
     // Waits are drawn on a grid of 2^24 + 1 steps so that both ends of the range can come up.
     private const int WaitSteps = 1 << 24;
     private const int RandomStream = 0x424F54;
+
+    // Easy and Hard draw their changes from a stream of their own, so the waits and the points drawn stay those
+    // of the same seed on every difficulty.
+    private const int SpreadStream = 0x424F55;
+
+    /// <summary>How much longer the waits are on Easy.</summary>
+    public const float EasyWaitScale = 1.6f;
+
+    /// <summary>How often, on Hard, the bot takes the level's scoring throw instead of the point it drew.</summary>
+    public const double HardScoringShare = 0.3;
+
+    /// <summary>On Easy, each throw's speed is off by up to this share either way, and its direction by up to <see cref="EasySpreadDegrees"/>.</summary>
+    public const float EasySpeedSpread = 0.12f, EasySpreadDegrees = 6f;
 
     public enum State
     {
@@ -36,7 +56,11 @@ public class BotBasketballController : Component
 
     private Random? random;
 
+    private Random? spread;
+
     private Random Random => random ??= Runtime.Platform.CreateRandom(RandomStream);
+
+    private Random Spread => spread ??= Runtime.Platform.CreateRandom(SpreadStream);
 
     protected override void OnEnabled() => TickTimer.OnTick += Check;
 
@@ -69,6 +93,10 @@ public class BotBasketballController : Component
             state = State.Shooting;
             timer = 0f;
             waitTime = Math.Clamp(MinWait + ((MaxWait - MinWait) * Random.Next(WaitSteps + 1) / WaitSteps), MinWait, MaxWait);
+            if (GameOptions.Current.Difficulty == Difficulty.Easy)
+            {
+                waitTime *= EasyWaitScale;
+            }
         }
         else
         {
@@ -94,7 +122,27 @@ public class BotBasketballController : Component
         }
 
         var point = targetpoints[Random.Next(targetpoints.Count)];
+        var difficulty = GameOptions.Current.Difficulty;
+        if (difficulty == Difficulty.Hard && Spread.NextDouble() < HardScoringShare)
+        {
+            point = targetpoints[0];
+        }
+
         targetVelocity = point.Position - SceneObject.Position;
+        if (difficulty == Difficulty.Easy)
+        {
+            targetVelocity = Spoil(targetVelocity);
+        }
+
         return true;
+    }
+
+    // An easy bot's hand shakes: the throw turns a little in the plane of play and comes out a little soft or hard.
+    private Vector3 Spoil(Vector3 throwVector)
+    {
+        var angle = (float)((Spread.NextDouble() * 2.0) - 1.0) * EasySpreadDegrees * MathF.PI / 180f;
+        var speed = 1f + ((float)((Spread.NextDouble() * 2.0) - 1.0) * EasySpeedSpread);
+        var (sin, cos) = MathF.SinCos(angle);
+        return new Vector3((throwVector.X * cos) - (throwVector.Y * sin), (throwVector.X * sin) + (throwVector.Y * cos), throwVector.Z) * speed;
     }
 }

@@ -6,18 +6,19 @@ using HoopDuel.Game.Actions;
 namespace HoopDuel.Game.Screens;
 
 /// <summary>
-/// The pause menu: Esc or P opens it over the frozen game and closes it again. It offers Resume, Restart
-/// level, the sound switch and volume, full screen and Quit, with the mouse or with the keyboard (Up and
-/// Down move the highlight, Enter or Space presses, Left and Right set the volume on the sound row). M
-/// mutes and unmutes at any time, menu open or not. The menu runs on the real clock while play stands still.
+/// The pause menu: Esc or P (the pad's Start) opens it over the frozen game and closes it again. It offers
+/// Resume, Restart level, the sound switch and volume, full screen, the Options and Controls pages and Quit,
+/// with the mouse, the keyboard or the pad (the aim keys, d-pad or stick move the highlight, Shoot presses,
+/// Left and Right set a row's value, Cancel goes back). Mute works at any time, menu open or not. The menu
+/// runs on the real clock while play stands still; its foot lists the controls of the device in use.
 /// </summary>
-public class PauseMenu : Component
+public partial class PauseMenu : Component
 {
     /// <summary>How much one press of a volume button or arrow key changes the volume.</summary>
     public const float VolumeStep = 0.1f;
 
     /// <summary>The keyboard's rows, top to bottom.</summary>
-    internal const int ResumeRow = 0, RestartRow = 1, SoundRow = 2, FullScreenRow = 3, QuitRow = 4, RowCount = 5;
+    internal const int ResumeRow = 0, RestartRow = 1, SoundRow = 2, FullScreenRow = 3, OptionsRow = 4, ControlsRow = 5, QuitRow = 6, RowCount = 7;
 
     public UIGroup Group = null!;
 
@@ -45,6 +46,13 @@ public class PauseMenu : Component
 
     public UIText FullScreenLabel = null!;
 
+    public UIButton OptionsButton = null!;
+
+    public UIButton ControlsButton = null!;
+
+    // The line at the foot that lists the controls of the device in use.
+    public UIText Foot = null!;
+
     private int selected;
     private int shownPercent = -1;
 
@@ -67,6 +75,7 @@ public class PauseMenu : Component
 
         IsOpen = true;
         Runtime.Freeze(this);
+        ShowPage(null);
         selected = ResumeRow;
         Refresh();
         Group.Alpha = 1f;
@@ -84,6 +93,7 @@ public class PauseMenu : Component
 
         IsOpen = false;
         Runtime.Unfreeze(this);
+        ShowPage(null);
 
         // Shut at once: a fading menu that still caught the pointer would eat the player's next press.
         Group.Alpha = 0f;
@@ -147,6 +157,8 @@ public class PauseMenu : Component
         VolumeUpButton.onClick.AddListener(VolumeUp);
         FullScreenButton.onClick.AddListener(ToggleFullScreen);
         QuitButton.onClick.AddListener(Quit);
+        OptionsButton.onClick.AddListener(ShowOptions);
+        ControlsButton.onClick.AddListener(ShowControls);
     }
 
     protected override void OnDisabled()
@@ -158,24 +170,50 @@ public class PauseMenu : Component
         VolumeUpButton.onClick.RemoveListener(VolumeUp);
         FullScreenButton.onClick.RemoveListener(ToggleFullScreen);
         QuitButton.onClick.RemoveListener(Quit);
+        OptionsButton.onClick.RemoveListener(ShowOptions);
+        ControlsButton.onClick.RemoveListener(ShowControls);
         if (IsOpen)
         {
             Resume();
         }
     }
 
-    protected override void OnFirstFrame() => Refresh();
+    protected override void OnFirstFrame()
+    {
+        BuildPages();
+        Refresh();
+    }
 
     protected override void OnFrame()
     {
         var input = Input;
+
+        // A control waiting for its new key or button takes every key and button, Mute and Pause too.
+        if (IsOpen && AwaitBinding(input))
+        {
+            return;
+        }
+
         if (PlayerActions.Pressed(input, GameAction.Mute))
         {
             ToggleSound();
         }
 
-        // Cancel (Backspace, the pad's B) goes back, which on this page is back to play.
-        if (PlayerActions.Pressed(input, GameAction.Pause) || (IsOpen && PlayerActions.Pressed(input, GameAction.Cancel)))
+        // Cancel (Backspace, the pad's B) goes back: from a page to the main one, from there back to play.
+        var back = PlayerActions.Pressed(input, GameAction.Pause) || (IsOpen && PlayerActions.Pressed(input, GameAction.Cancel));
+        if (back && page != null)
+        {
+            ShowPage(null);
+            return;
+        }
+
+        if (page != null)
+        {
+            FollowPage(input);
+            return;
+        }
+
+        if (back)
         {
             if (IsOpen)
             {
@@ -235,6 +273,12 @@ public class PauseMenu : Component
             case FullScreenRow:
                 ToggleFullScreen();
                 break;
+            case OptionsRow:
+                ShowOptions();
+                break;
+            case ControlsRow:
+                ShowControls();
+                break;
             case QuitRow:
                 Quit();
                 break;
@@ -279,6 +323,7 @@ public class PauseMenu : Component
             return;
         }
 
+        Foot.Text = FootText(Input.LastDevice);
         var row = RowButton(selected).SceneObject.GetComponent<UIElement>()!;
         Selection.AnchoredPosition = new System.Numerics.Vector2(0f, row.AnchoredPosition.Y + 6f);
     }
@@ -288,6 +333,8 @@ public class PauseMenu : Component
         RestartRow => RestartButton,
         SoundRow => SoundButton,
         FullScreenRow => FullScreenButton,
+        OptionsRow => OptionsButton,
+        ControlsRow => ControlsButton,
         QuitRow => QuitButton,
         _ => ResumeButton,
     };

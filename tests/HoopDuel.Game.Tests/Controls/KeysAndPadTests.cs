@@ -328,4 +328,133 @@ public class KeysAndPadTests
         Assert.True(byKeys.Length() > 0.5f, $"the keys threw nothing ({byKeys})");
         Assert.True(Vector3.Distance(byKeys, bySwipe) < 0.02f * bySwipe.Length(), $"keys threw {byKeys}, the swipe {bySwipe}");
     }
+
+    [Fact]
+    public void The_pad_sets_the_options_and_rebinds_a_control_in_the_pause_menu_and_a_taken_key_is_refused()
+    {
+        using var p = new Play();
+        p.Pad(PadButton.Start);
+        for (var row = PauseMenu.ResumeRow; row < PauseMenu.OptionsRow; row++)
+        {
+            p.Pad(PadButton.DpadDown);
+        }
+
+        p.Pad(PadButton.A);
+        Assert.Same(p.Menu.OptionsPage, p.Menu.CurrentPage);
+
+        // Effects down a step, difficulty up to Hard, the sensitivity round to its lowest by presses.
+        p.Pad(PadButton.DpadLeft);
+        Assert.Equal(0.9f, p.Run.Runtime.Platform.Sound.EffectsVolume, 4);
+        p.Pad(PadButton.DpadDown);
+        p.Pad(PadButton.DpadDown);
+        p.Pad(PadButton.DpadRight);
+        Assert.Equal(Difficulty.Hard, GameOptions.Current.Difficulty);
+        p.Pad(PadButton.DpadDown);
+        p.Pad(PadButton.A);
+        p.Pad(PadButton.A);
+        p.Pad(PadButton.A);
+        Assert.Equal(0, GameOptions.Current.AimSensitivity);
+        p.Pad(PadButton.B);
+        Assert.Null(p.Menu.CurrentPage);
+        Assert.True(p.Menu.IsOpen);
+
+        p.Pad(PadButton.DpadDown);
+        p.Pad(PadButton.A);
+        Assert.Same(p.Menu.ControlsPage, p.Menu.CurrentPage);
+
+        // Shoot's row waits for a button; X becomes its pad button.
+        p.Pad(PadButton.A);
+        Assert.Equal(GameAction.Shoot, p.Menu.Awaiting);
+        p.Pad(PadButton.X);
+        Assert.Null(p.Menu.Awaiting);
+        Assert.Equal(PadButton.X, GameOptions.Current.Bindings[GameAction.Shoot].Pad);
+
+        // A key that Mute already has is refused, with the holder named; Esc keeps the binding.
+        p.Pad(PadButton.X);
+        p.Keys(Key.M);
+        Assert.Contains("Mute", p.Menu.ControlsPage.Message.Text, StringComparison.Ordinal);
+        Assert.Equal(Key.Space, GameOptions.Current.Bindings[GameAction.Shoot].Key);
+        Assert.False(p.Run.Runtime.Platform.Sound.Muted);
+        p.Pad(PadButton.X);
+        p.Keys(Key.Escape);
+        Assert.True(p.Menu.IsOpen);
+        Assert.Equal(Key.Space, GameOptions.Current.Bindings[GameAction.Shoot].Key);
+
+        // Reset to defaults (pressed with X, Shoot's button now), then back and out.
+        for (var i = 0; i < ControlBindings.Actions.Count; i++)
+        {
+            p.Pad(PadButton.DpadDown);
+        }
+
+        p.Pad(PadButton.A);
+        Assert.False(GameOptions.Current.Bindings.AreDefaults);
+        p.Pad(PadButton.X);
+        Assert.True(GameOptions.Current.Bindings.AreDefaults);
+        p.Pad(PadButton.Start);
+        Assert.Null(p.Menu.CurrentPage);
+        p.Pad(PadButton.Start);
+        Assert.False(p.Menu.IsOpen);
+    }
+
+    [Theory]
+    [InlineData(InputDevice.Pointer, "Click")]
+    [InlineData(InputDevice.Keyboard, "Space / Enter: press")]
+    [InlineData(InputDevice.Gamepad, "A: press")]
+    public void The_pause_menus_foot_lists_the_controls_of_the_device_last_used(InputDevice device, string expected)
+    {
+        using var p = new Play();
+        p.Keys(Key.Space);
+        switch (device)
+        {
+            case InputDevice.Keyboard:
+                p.Keys(Key.Escape);
+                break;
+            case InputDevice.Gamepad:
+                p.Pad(PadButton.Start);
+                break;
+            default:
+                p.Keys(Key.Escape);
+                p.Input.MoveTo(new Vector2(40, 40));
+                p.Run.Run(1);
+                p.Input.MoveTo(new Vector2(300, 300));
+                p.Run.Run(1);
+                break;
+        }
+
+        Assert.True(p.Menu.IsOpen);
+        Assert.Contains(expected, p.Menu.Foot.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_prompts_follow_the_device_used_last_and_the_bindings()
+    {
+        using var p = new Play();
+        var prompts = new List<DevicePrompt>();
+        p.Run.Scene.FindAll(prompts);
+        var start = prompts.Single(d => d.kind == "start");
+        var aim = prompts.Single(d => d.kind == "aim");
+        p.Run.Run(1);
+        Assert.Equal("Tap to start", start.text!.Text);
+        Assert.True(aim.pointerOnly!.ActiveSelf);
+
+        p.Keys(Key.Tab);
+        Assert.Equal("Press [Space] to start", start.text.Text);
+        Assert.Contains("[Space] shoots", aim.text!.Text, StringComparison.Ordinal);
+        Assert.False(aim.pointerOnly.ActiveSelf);
+
+        p.Pad(PadButton.Y);
+        Assert.Equal("Press [A] to start", start.text.Text);
+        Assert.Equal("Left stick aims, [A] shoots", aim.text.Text);
+
+        Assert.True(GameOptions.Current.Bindings.TryBindPad(GameAction.Shoot, PadButton.X, out _));
+        p.Run.Run(1);
+        Assert.Equal("Press [X] to start", start.text.Text);
+
+        p.Input.MoveTo(new Vector2(100, 100));
+        p.Run.Run(1);
+        p.Input.MoveTo(new Vector2(300, 300));
+        p.Run.Run(1);
+        Assert.Equal("Tap to start", start.text.Text);
+        Assert.True(aim.pointerOnly.ActiveSelf);
+    }
 }

@@ -341,6 +341,9 @@ public class PauseMenuTests
         m.Key(Key.Up); // wraps to the bottom row
         Assert.Equal(PauseMenu.QuitRow, m.Menu.SelectedRow);
         m.Key(Key.Up);
+        m.Key(Key.Up);
+        m.Key(Key.Up);
+        Assert.Equal(PauseMenu.FullScreenRow, m.Menu.SelectedRow);
         m.Key(Key.Enter);
         Assert.True(platform.Screen.FullScreen);
         Assert.Equal("Full screen: On", m.Menu.FullScreenLabel.Text);
@@ -353,9 +356,12 @@ public class PauseMenuTests
         Assert.True(platform.Sound.Muted);
         Assert.Equal("Sound: Off", m.Menu.SoundLabel.Text);
 
-        m.Key(Key.Down);
-        m.Key(Key.Down);
-        m.Key(Key.Down); // wraps to the top row: Resume
+        for (var row = PauseMenu.SoundRow; row < PauseMenu.RowCount; row++)
+        {
+            m.Key(Key.Down); // on past Quit, round to the top row: Resume
+        }
+
+        Assert.Equal(PauseMenu.ResumeRow, m.Menu.SelectedRow);
         m.Key(Key.Enter);
         Assert.False(m.Menu.IsOpen);
         Assert.False(m.Run.Runtime.QuitRequested);
