@@ -41,10 +41,11 @@ public sealed class KeyboardWindowTests : IDisposable
         Assert.Equal("start", game.AwaitLine(1, "level_2"));
 
         // Open the menu, move to the sound row, switch the sound off, close it; then open it again and quit.
+        // Each key waits for the last one's frame: a loaded machine may draw only a few frames a second, and two
+        // presses of one key inside a frame move the highlight once.
         Thread.Sleep(400);
-        screen.Xdotool("key", "--delay", "120", "Escape", "Down", "Down", "Return", "Escape");
-        Thread.Sleep(300);
-        screen.Xdotool("key", "--delay", "120", "Escape", "Up", "Return");
+        game.AwaitOutputAfter("Pause menu closed.", () => game.InPauseMenu(screen, "Down", "Down", "Return", "Escape"));
+        game.InPauseMenu(screen, "Up", "Return");
         Assert.True(game.Process.WaitForExit(TimeSpan.FromSeconds(30)), $"the menu's Quit did not end the game:\n{game.Output}");
         Assert.Equal(0, game.Process.ExitCode);
         using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "settings.json")));
@@ -65,7 +66,7 @@ public sealed class KeyboardWindowTests : IDisposable
         // xdotool's click sends the press and the release at once: the window sees both between two frames.
         screen.Xdotool("mousemove", "200", "600", "click", "1");
         Thread.Sleep(300);
-        screen.Xdotool("key", "Escape");
+        game.AwaitOutputAfter("Pause menu opened.", () => screen.Xdotool("key", "Escape"));
         Thread.Sleep(500);
         screen.Xdotool("mousemove", $"{quit.X:F0}", $"{quit.Y:F0}", "click", "1");
         Assert.True(game.Process.WaitForExit(TimeSpan.FromSeconds(30)), $"the quick click on Quit was lost:\n{game.Output}");

@@ -54,7 +54,7 @@ public sealed class MouseWindowTests : IDisposable
 
         screen.Xdotool("key", "F11");
         Thread.Sleep(800);
-        screen.Xdotool("key", "--delay", "150", "Escape", "Up", "Return");
+        game.InPauseMenu(screen, "Up", "Return");
 
         Assert.True(game.Process.WaitForExit(TimeSpan.FromSeconds(30)), $"the menu's Quit did not end the game:\n{game.Output}");
         using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "settings.json")));

@@ -188,6 +188,32 @@ internal sealed class WindowGame : IDisposable
         return "";
     }
 
+    /// <summary>How often the game has printed <paramref name="line"/> so far.</summary>
+    public int Count(string line) => Output.Split('\n').Count(l => l.TrimEnd() == line);
+
+    /// <summary>Runs <paramref name="act"/> and waits until the game prints <paramref name="line"/> once more.</summary>
+    public void AwaitOutputAfter(string line, Action act)
+    {
+        var before = Count(line);
+        act();
+        var watch = Stopwatch.StartNew();
+        while (Count(line) <= before)
+        {
+            Assert.True(!Process.HasExited && watch.Elapsed < TimeSpan.FromSeconds(40), $"'{line}' was not printed:\n{Output}");
+            Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>
+    /// Opens the pause menu with Escape and, once it is open, presses <paramref name="keys"/> one by one, each
+    /// a while after the last so that each has a frame of its own on a slow machine.
+    /// </summary>
+    public void InPauseMenu(VirtualScreen screen, params string[] keys)
+    {
+        AwaitOutputAfter("Pause menu opened.", () => screen.Xdotool("key", "Escape"));
+        screen.Xdotool(["key", "--delay", "300", .. keys]);
+    }
+
     /// <summary>The status of the first report after the first <paramref name="seen"/>, or null if none comes in time.</summary>
     public string? AwaitNewLine(int seen, TimeSpan wait)
     {
@@ -229,7 +255,7 @@ internal sealed class WindowGame : IDisposable
 
             if (ended == null)
             {
-                screen.Xdotool("key", "--delay", "150", "Escape", "Down", "Return");
+                InPauseMenu(screen, "Down", "Return");
             }
             else
             {

@@ -81,6 +81,7 @@ public partial class PauseMenu : Component
         Group.Alpha = 1f;
         Group.BlocksPointer = true;
         Panel.SetState(true);
+        Runtime.Log("Pause menu opened.");
     }
 
     /// <summary>Closes the menu; play goes on from the next frame where it stood.</summary>
@@ -94,6 +95,7 @@ public partial class PauseMenu : Component
         IsOpen = false;
         Runtime.Unfreeze(this);
         ShowPage(null);
+        Runtime.Log("Pause menu closed.");
 
         // Shut at once: a fading menu that still caught the pointer would eat the player's next press.
         Group.Alpha = 0f;

@@ -29,7 +29,7 @@ internal sealed record LevelAims(float EntryAngle, float[] MissOffsets, int Drib
         new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
         new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
         new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
-        new(LevelAim.EntryAngle, Centre, 3, RaceHop),
+        new(LevelAim.EntryAngle, Centre, 2, RaceHop),
         new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
         new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
         new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
