@@ -40,16 +40,34 @@ public sealed class KeyboardWindowTests : IDisposable
         screen.Xdotool("key", "Return");
         Assert.Equal("start", game.AwaitLine(1, "level_2"));
 
-        // Open the menu, move to the sound row, switch the sound off, close it; then open it again and quit.
-        // Each key waits for the last one's frame: a loaded machine may draw only a few frames a second, and two
-        // presses of one key inside a frame move the highlight once.
+        // Open the menu, move to the sound row, switch the sound off, close it; then open it again, rebind Mute
+        // to K on the Controls page, go back (the highlight is on Controls, just above Quit) and quit. Each key
+        // waits for the last one's frame: a loaded machine may draw only a few frames a second, and two presses
+        // of one key inside a frame move the highlight once.
         Thread.Sleep(400);
         game.AwaitOutputAfter("Pause menu closed.", () => game.InPauseMenu(screen, "Down", "Down", "Return", "Escape"));
-        game.InPauseMenu(screen, "Up", "Return");
+        var toMute = Enumerable.Repeat("Down", (int)GameAction.Mute);
+        game.InPauseMenu(screen, ["Up", "Up", "Return", .. toMute, "Return", "k", "BackSpace", "Down", "Return"]);
         Assert.True(game.Process.WaitForExit(TimeSpan.FromSeconds(30)), $"the menu's Quit did not end the game:\n{game.Output}");
         Assert.Equal(0, game.Process.ExitCode);
+        Assert.True(Settings(data).GetProperty("muted").GetBoolean(), "the sound row's press did not mute");
+        Assert.Equal("K", Settings(data).GetProperty("controls").GetProperty("Mute").GetProperty("key").GetString());
+
+        // The next run plays with the rebinding: K unmutes.
+        using var again = WindowGame.Launch(screen, data);
+        again.Focus(screen);
+        again.AwaitLine(1, "level_2");
+        Thread.Sleep(1000);
+        screen.Xdotool("key", "k");
+        again.InPauseMenu(screen, "Up", "Return");
+        Assert.True(again.Process.WaitForExit(TimeSpan.FromSeconds(30)), $"the second run's Quit did not end it:\n{again.Output}");
+        Assert.False(Settings(data).GetProperty("muted").GetBoolean(), "K, Mute's key since the last run, did not unmute");
+    }
+
+    private static JsonElement Settings(string data)
+    {
         using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "settings.json")));
-        Assert.True(settings.RootElement.GetProperty("muted").GetBoolean(), "the sound row's press did not mute");
+        return settings.RootElement.Clone();
     }
 
     [Fact]

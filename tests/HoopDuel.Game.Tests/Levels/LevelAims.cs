@@ -35,6 +35,13 @@ internal sealed record LevelAims(float EntryAngle, float[] MissOffsets, int Drib
         new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
         new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
         new(LevelAim.EntryAngle, Centre, 3, RaceHop),
+
+        // The sunset group: the bot's ball starts on perches, then throws from home; the race is level 10's.
+        new(LevelAim.EntryAngle, Centre, 2, RaceHop),
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, Centre, 2, RaceHop),
+        new(LevelAim.EntryAngle, Centre, 3, RaceHop),
     ];
 
     /// <summary>The launch velocity of each hop.</summary>

@@ -35,7 +35,12 @@ public class LevelBalanceTests(ITestOutputHelper output)
 
         // On ordinary levels one point in nine is the scoring throw; a race's bot aims at every spot of the stand.
         output.WriteLine($"level {index}: {scored} of {Runs} first throws scored");
-        if ((index + 1) % 5 == 0)
+        if (HasPerches(index))
+        {
+            // The ball starts on a perch, from which no throw goes in: the threat begins once it is home.
+            Assert.Equal(0, scored);
+        }
+        else if ((index + 1) % 5 == 0)
         {
             Assert.InRange(scored, Runs * 15 / 100, Runs * 65 / 100);
         }
@@ -123,5 +128,11 @@ public class LevelBalanceTests(ITestOutputHelper output)
 
         Assert.All(world.Scored, Assert.False);
         return world.Scored.Count > 0;
+    }
+
+    private static bool HasPerches(int index)
+    {
+        using var level = new PlacedLevel(index);
+        return level.Root.Find("Court/Perch 1") != null;
     }
 }

@@ -23,7 +23,7 @@ public class LevelCheckTests(LevelSample sample, ITestOutputHelper output) : ICl
     public void Every_race_attempt_ends_within_two_minutes_of_play_and_some_are_lost()
     {
         AssertAllEnd(sample.Levels.Where(l => l.IsRace));
-        var broken = sample.Levels.Where(l => l.IsRace).SelectMany(l => BalanceRules.Broken(l, Slack).Select(b => $"level {l.Level + 1}: {b}")).ToList();
+        var broken = sample.Levels.Where(l => l.IsRace).SelectMany(l => Broken(l).Select(b => $"level {l.Level + 1}: {b}")).ToList();
         Assert.True(broken.Count == 0, string.Join(Environment.NewLine, broken));
     }
 
@@ -42,7 +42,7 @@ public class LevelCheckTests(LevelSample sample, ITestOutputHelper output) : ICl
     public void Every_ordinary_level_keeps_the_balance_rules()
     {
         output.WriteLine(BalanceTable.Format(sample.Levels));
-        var broken = sample.Levels.Where(l => !l.IsRace).SelectMany(l => BalanceRules.Broken(l, Slack).Select(b => $"level {l.Level + 1}: {b}")).ToList();
+        var broken = sample.Levels.Where(l => !l.IsRace).SelectMany(l => Broken(l).Select(b => $"level {l.Level + 1}: {b}")).ToList();
         Assert.True(broken.Count == 0, string.Join(Environment.NewLine, broken));
     }
 
@@ -52,6 +52,11 @@ public class LevelCheckTests(LevelSample sample, ITestOutputHelper output) : ICl
         var crashed = sample.Results.Where(r => r.Outcome == Outcome.Crashed).ToList();
         Assert.True(crashed.Count == 0, "crashed: " + string.Join(", ", crashed.Select(r => $"level {r.Level + 1} seed {r.Seed}{(r.Passive ? " (idle player)" : "")}")));
     }
+
+    // The first ten levels keep the rules they were tuned to; the season's levels after them keep the
+    // season's targets, each ordinary level against the one before it.
+    private IReadOnlyList<string> Broken(LevelFigures level) =>
+        level.Level < 10 ? BalanceRules.Broken(level, Slack) : SeasonTargets.Judge(sample.Levels, Slack).First(j => j.Level.Level == level.Level).Broken;
 
     private void AssertAllEnd(IEnumerable<LevelFigures> levels)
     {

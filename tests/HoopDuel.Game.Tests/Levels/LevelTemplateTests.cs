@@ -11,9 +11,9 @@ namespace HoopDuel.Game.Tests.Levels;
 public class LevelTemplateTests
 {
     [Fact]
-    public void The_list_names_ten_levels_with_different_courts_stands_and_baskets()
+    public void The_list_names_whole_groups_of_five_levels_with_different_courts_stands_and_baskets()
     {
-        Assert.Equal(10, PlacedLevel.Templates.Count);
+        Assert.True(PlacedLevel.Templates.Count >= 10 && PlacedLevel.Templates.Count % 5 == 0, $"{PlacedLevel.Templates.Count} levels");
         Assert.Equal(PlacedLevel.Templates.Count, LevelAims.All.Count);
         var layouts = new HashSet<string>();
         for (var i = 0; i < PlacedLevel.Templates.Count; i++)
@@ -113,7 +113,12 @@ public class LevelTemplateTests
         // The bot's ball starts where the bot aims from. On race levels both balls send the stand to the same
         // spots, and the hoop at each of them lies on the flight of the bot's one throw, falling steeply
         // enough to drop in.
-        Assert.True(Vector3.Distance(bot.SceneObject.Position, level.Find("BotBall").Position) < 1e-3f);
+        // (On levels with perches it starts on the highest perch instead and hops down them to that spot.)
+        if (level.Root.Find("Court/Perch 1") == null)
+        {
+            Assert.True(Vector3.Distance(bot.SceneObject.Position, level.Find("BotBall").Position) < 1e-3f);
+        }
+
         if (level.IsRace)
         {
             var spots = level.Find("BotBall").GetComponent<BasketballDetection>()!.basketpoints.Select(p => p.Position).ToList();
