@@ -38,6 +38,7 @@ public sealed class ManualAim
 
     private bool fromStick;
     private float heldFor;
+    private bool fineBefore;
 
     /// <summary>Whether an aim is being made.</summary>
     public bool IsAiming { get; private set; }
@@ -129,6 +130,7 @@ public sealed class ManualAim
                 IsAiming = true;
                 fromStick = false;
                 heldFor = 0f;
+                fineBefore = false;
                 Way = last;
                 MoveByKeys(input, deltaTime, aspect, sensitivity);
                 return AimStep.Start;
@@ -180,7 +182,11 @@ public sealed class ManualAim
 
     private void MoveByKeys(InputState input, float deltaTime, float aspect, float sensitivity)
     {
-        var fine = PlayerActions.Held(input, GameAction.FineAim) ? FineShare : 1f;
+        // The fine-aim key is looked at once a frame: one let go in the same frame as the last fine press
+        // still counts for it, as the hand meant.
+        var fineHeld = PlayerActions.Held(input, GameAction.FineAim);
+        var fine = fineHeld || fineBefore ? FineShare : 1f;
+        fineBefore = fineHeld;
         var scale = sensitivity * fine;
 
         // Each press is a whole step, however many fall into one frame.

@@ -457,4 +457,25 @@ public class KeysAndPadTests
         Assert.Equal("Tap to start", start.text.Text);
         Assert.True(aim.pointerOnly.ActiveSelf);
     }
+
+    [Fact]
+    public void A_fine_step_whose_shift_is_let_go_in_the_same_frame_is_still_fine()
+    {
+        using var p = new Play();
+        p.Keys(Key.Space);
+        var slide = p.Run.Scene.FindFirst<SlideInput>()!;
+        var whole = ManualAim.KeyStep * slide.coefficients.Y;
+
+        p.Input.Next.KeysHeld.Add(Key.LeftShift);
+        p.Keys(Key.Up);
+        Assert.Equal(whole * ManualAim.FineShare, slide.DragVector.Y, 5);
+
+        // Shift comes up between two frames together with the next press: the press was made with it down.
+        p.Input.Next.KeysHeld.Remove(Key.LeftShift);
+        p.Keys(Key.Up);
+        Assert.Equal(2 * whole * ManualAim.FineShare, slide.DragVector.Y, 5);
+
+        p.Keys(Key.Up);
+        Assert.Equal((2 * whole * ManualAim.FineShare) + whole, slide.DragVector.Y, 5);
+    }
 }
