@@ -42,6 +42,13 @@ internal sealed record LevelAims(float EntryAngle, float[] MissOffsets, int Drib
         new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
         new(LevelAim.EntryAngle, Centre, 2, RaceHop),
         new(LevelAim.EntryAngle, Centre, 3, RaceHop),
+
+        // The night group: perches as in the sunset group, the basket nearer the bot.
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, Centre, 2, RaceHop),
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, Centre, 3, RaceHop),
     ];
 
     /// <summary>The launch velocity of each hop.</summary>
