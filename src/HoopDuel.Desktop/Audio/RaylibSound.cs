@@ -7,12 +7,11 @@ using Raylib_cs;
 namespace HoopDuel.Desktop.Audio;
 
 /// <summary>
-/// The game's sounds through the window library's audio. The device is opened and the sounds are made on another
-/// thread while the window opens, so neither delays the first frame; they are loaded on the main thread once
-/// ready. Each sound has a few voices so that quick repeats overlap instead of cutting each other off, placed
+/// The game's sounds through the window library's audio. The device is opened and the sounds are made and loaded
+/// on another thread while the window opens, so none of it delays the first frame or a later one; the main thread
+/// takes them over once they are ready. Each sound has a few voices so that quick repeats overlap instead of cutting each other off, placed
 /// left or right as asked; the crowd is made while it plays and streamed. A sound asked for before all this is
-/// ready is played once it is if it is still recent, else dropped (a bounce heard late is worse than none); a
-/// loop starts once it can. Without an audio device (a server without sound, a broken driver) it says so once in
+/// ready waits in <see cref="EarlySounds"/>; a loop starts once it can. Without an audio device (a server without sound, a broken driver) it says so once in
 /// the log and stays silent; volume and mute still keep their values.
 /// </summary>
 internal sealed unsafe class RaylibSound : ISound, IDisposable
@@ -20,14 +19,10 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
     // Voices per sound: enough for a ball rattling between rim and board while the other ball lands.
     private const int Voices = 4;
 
-    // Sounds asked for before the device is ready: how many are kept, and how old one may be and still be played.
-    private const int EarlyKept = 16;
-    private static readonly TimeSpan StillTimely = TimeSpan.FromMilliseconds(150);
-
     private readonly Dictionary<string, Entry> sounds = [];
     private readonly Dictionary<string, Bed> beds = [];
     private readonly Dictionary<string, float> loopVolumes = [];
-    private readonly Queue<(SoundRequest Request, long At)> early = new();
+    private readonly EarlySounds early = new();
     private readonly ILogSink log;
     private Task<Prepared>? opening;
     private bool ready;
@@ -112,12 +107,7 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
 
         if (!silent)
         {
-            if (early.Count == EarlyKept)
-            {
-                early.Dequeue();
-            }
-
-            early.Enqueue((new SoundRequest(name, volume, pitch, pan), Stopwatch.GetTimestamp()));
+            early.Add(new SoundRequest(name, volume, pitch, pan), Stopwatch.GetElapsedTime(0));
         }
     }
 
@@ -132,7 +122,7 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
         }
     }
 
-    /// <summary>Loads the sounds once the device is open and they are made, and feeds the streamed ones; once a frame, on the main thread.</summary>
+    /// <summary>Takes the sounds over once the device is open and they are loaded, and feeds the streamed ones; once a frame, on the main thread.</summary>
     public void Update()
     {
         if (opening is { IsCompleted: true })
@@ -160,17 +150,13 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
         {
             try
             {
-                if (opening.Result.Device)
-                {
-                    Raylib.CloseAudioDevice();
-                }
+                Adopt(opening.Result);
             }
             catch (AggregateException)
             {
             }
 
             opening = null;
-            return;
         }
 
         if (!ready)
@@ -194,25 +180,30 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
         Raylib.CloseAudioDevice();
     }
 
-    // On a worker thread: nothing else touches the audio until this is done, and the main thread waits for it.
+    // On a worker thread, loading included: the main thread touches the audio only once this is done.
     private static Prepared Prepare()
     {
         var clock = Stopwatch.StartNew();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
-            return new Prepared(false, [], clock.Elapsed.TotalMilliseconds, 0);
+            return new Prepared(false, [], [], clock.Elapsed.TotalMilliseconds, 0, 0);
         }
 
         var opened = clock.Elapsed.TotalMilliseconds;
-        clock.Restart();
         try
         {
-            return new Prepared(true, SoundBank.Build(), opened, clock.Elapsed.TotalMilliseconds);
+            clock.Restart();
+            var made = SoundBank.Build();
+            var making = clock.Elapsed.TotalMilliseconds;
+            clock.Restart();
+            var sounds = made.ToDictionary(m => m.Name, m => Entry.Load(m.Samples));
+            var beds = SoundBank.Endless.ToDictionary(e => e.Name, Bed.Load);
+            return new Prepared(true, sounds, beds, opened, making, clock.Elapsed.TotalMilliseconds);
         }
         catch
         {
-            // The device is open, and Dispose must still close it.
+            // The device is open and nobody else will close it.
             Raylib.CloseAudioDevice();
             throw;
         }
@@ -229,7 +220,8 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
         }
 
         var prepared = done.Result;
-        if (!prepared.Device)
+        Adopt(prepared);
+        if (!ready)
         {
             silent = true;
             early.Clear();
@@ -237,40 +229,36 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
             return;
         }
 
-        var clock = Stopwatch.StartNew();
-        foreach (var sound in prepared.Sounds)
-        {
-            sounds[sound.Name] = Entry.Load(sound.Samples);
-        }
-
-        foreach (var endless in SoundBank.Endless)
-        {
-            beds[endless.Name] = Bed.Load(endless);
-        }
-
-        ready = true;
         ApplyMaster();
         foreach (var (name, loudness) in loopVolumes)
         {
             SetLoop(name, loudness);
         }
 
-        var late = 0;
-        while (early.TryDequeue(out var asked))
-        {
-            if (Stopwatch.GetElapsedTime(asked.At) <= StillTimely)
-            {
-                Play(asked.Request.Name, asked.Request.Volume, asked.Request.Pitch, asked.Request.Pan);
-            }
-            else
-            {
-                late++;
-            }
-        }
-
+        var late = early.Release(Stopwatch.GetElapsedTime(0), r => Play(r.Name, r.Volume, r.Pitch, r.Pan));
         var dropped = late > 0 ? FormattableString.Invariant($" ({late} asked for earlier not played)") : string.Empty;
         log.Write(FormattableString.Invariant(
-            $"Sound: {sounds.Count + beds.Count} sounds made ({sounds.Count} in {prepared.MakeMilliseconds:F0} ms, loaded in {clock.Elapsed.TotalMilliseconds:F0} ms; {beds.Count} as it plays), the audio device opened in {prepared.OpenMilliseconds:F0} ms{dropped}."));
+            $"Sound: {sounds.Count + beds.Count} sounds made ({sounds.Count} in {prepared.MakeMilliseconds:F0} ms, loaded in {prepared.LoadMilliseconds:F0} ms; {beds.Count} as it plays), the audio device opened in {prepared.OpenMilliseconds:F0} ms, all beside the main thread{dropped}."));
+    }
+
+    private void Adopt(Prepared prepared)
+    {
+        if (!prepared.Device)
+        {
+            return;
+        }
+
+        foreach (var (name, entry) in prepared.Sounds)
+        {
+            sounds[name] = entry;
+        }
+
+        foreach (var (name, bed) in prepared.Beds)
+        {
+            beds[name] = bed;
+        }
+
+        ready = true;
     }
 
     private void ApplyMaster()
@@ -281,8 +269,8 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
         }
     }
 
-    /// <summary>What the worker made: whether there is a device, and the sounds if so.</summary>
-    private sealed record Prepared(bool Device, SynthesizedSound[] Sounds, double OpenMilliseconds, double MakeMilliseconds);
+    /// <summary>What the worker made: whether there is a device, and the sounds loaded into it if so.</summary>
+    private sealed record Prepared(bool Device, Dictionary<string, Entry> Sounds, Dictionary<string, Bed> Beds, double OpenMilliseconds, double MakeMilliseconds, double LoadMilliseconds);
 
     /// <summary>One sound and its extra voices, played in turn.</summary>
     private sealed class Entry
@@ -349,8 +337,10 @@ internal sealed unsafe class RaylibSound : ISound, IDisposable
     /// </summary>
     private sealed class Bed
     {
-        // Samples per block; the stream holds two (0.19 s in all), so a slow frame or two does not starve it.
-        private const int Block = 4096;
+        // Samples per block; the stream holds two (0.74 s in all) and is fed once a frame, so even a frame that
+        // takes a third of a second (a loaded machine, a level being set up) does not starve it. Its loudness is
+        // applied as it is mixed, so a long block does not slow the crowd's swell.
+        private const int Block = 16384;
 
         private readonly float[] made = new float[Block];
         private readonly short[] pcm = new short[Block];

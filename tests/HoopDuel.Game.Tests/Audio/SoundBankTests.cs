@@ -46,11 +46,11 @@ public sealed class SoundBankTests
     [Fact]
     public void The_crowd_murmurs_steadily_and_is_never_heard_to_repeat_within_half_a_minute()
     {
-        // 45 s read in the blocks the window streams, as loudness every 20 ms: a stretch that came round again
+        // 45 s read in blocks as the window streams it, as loudness every 20 ms: a stretch that came round again
         // would show as a lag at which the loudness follows itself.
         var crowd = SoundBank.Endless.Single(e => e.Name == SoundNames.Crowd).Open();
         const int window = (int)(Rate / 50);
-        var block = new float[4096];
+        var block = new float[16384];
         var loudness = new List<double>();
         var (sum, count, peak) = (0.0, 0, 0f);
         for (var read = 0; read < 45 * Rate; read += block.Length)
