@@ -1,53 +1,92 @@
+using System.Globalization;
 using System.Numerics;
-using HoopDuel.Desktop.Rendering;
-using HoopDuel.Desktop.Scenes;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Platform;
 using HoopDuel.Engine.Rendering;
+using HoopDuel.Engine.Templates;
+using HoopDuel.Game;
+using HoopDuel.Game.Flow;
 using EngineCamera = HoopDuel.Engine.Rendering.Camera;
 
 namespace HoopDuel.Desktop.Tests;
 
 public sealed class ShadowSmokeTests : IDisposable
 {
+    /// <summary>Past the splash: the level is placed and its balls rest where they start, waiting for the tap.</summary>
+    private const int Frames = 420;
+
     private readonly string folder = Directory.CreateTempSubdirectory("hoopduel-shadow-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Fact]
-    public void A_ball_in_the_air_throws_a_shadow_darker_than_the_floor_around_it()
+    [Theory]
+    [InlineData(1)] // a terrace on the player's side, a slope on the bot's
+    [InlineData(3)] // the player's ball high up on a plateau
+    [InlineData(5)] // the player on the right
+    public void A_resting_ball_sits_in_a_darker_patch_of_the_surface_under_it(int level)
     {
-        // The demonstration drops its balls from rest; two frames in, the first is still almost 3 units up.
-        var (shadow, left, right) = ShadowOnScreen("Ball 1");
-        var png = Path.Combine(folder, "shadow.png");
+        var (shadow, beside, ahead) = ShadowOnScreen(level, "PlayerBall");
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        using (var save = File.Create(Path.Combine(data, "GameData.Vq")))
+        {
+            GameDataFile.Write(save, new GameData { Current_Level = level });
+        }
 
-        var run = DesktopProcess.RunUnderXvfb(["--demo", "--frames", "2", "--screenshot", png, "--data-dir", Path.Combine(folder, "data")]);
+        var png = Path.Combine(folder, "shadow.png");
+        var run = DesktopProcess.RunUnderXvfb(["--frames", Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", png, "--data-dir", data]);
 
         Assert.True(run.ExitCode == 0 && File.Exists(png), $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
         var image = PngImage.Read(png);
         var inside = Luma(image, shadow);
-        var around = (Luma(image, left) + Luma(image, right)) / 2;
-        Assert.True(inside < around * 0.85, $"the floor under the ball is {inside:F0} against {around:F0} beside it: no shadow");
+        var around = (Luma(image, beside) + Luma(image, ahead)) / 2;
+        Assert.True(inside < around * 0.85, $"level {level + 1}: the surface just in front of the ball at {shadow} is {inside:F0} against {around:F0} beside it: no shadow");
     }
 
-    /// <summary>Window pixels of the shadow's middle and of the floor on either side, from the scene's own camera and light.</summary>
-    private static (Vector2 Shadow, Vector2 Left, Vector2 Right) ShadowOnScreen(string ball)
+    /// <summary>
+    /// Window pixels, from the level's own camera at the window's size, of the surface just in front of the
+    /// ball's foot (inside its shadow, and not hidden by the ball from a camera above and in front), and of the
+    /// same surface a little towards the court's middle and a little further forward, well outside the shadow.
+    /// </summary>
+    private static (Vector2 Shadow, Vector2 Beside, Vector2 Ahead) ShadowOnScreen(int level, string ballName)
     {
         var runtime = new Runtime(new ManualClock(), new PlatformServices { Seed = 1 });
         var content = Path.Combine(Path.GetDirectoryName(DesktopProcess.ExecutablePath)!, "Content");
-        var root = DemoScene.Load(runtime, content);
-        var centre = root.Find(ball)!.Position;
-        var light = root.GetComponentInChildren<DirectionalLight>()!.Direction;
-        var at = BlobShadow.Centre(centre, 0f, Vector3.Normalize(light));
-        var width = BlobShadow.For(centre.Y - 0.35f, 0.35f).HalfWidth;
+        var loader = new TemplateLoader(content, typeof(GameScene).Assembly);
+        var root = loader.Load($"levels/level{level.ToString(CultureInfo.InvariantCulture)}.json").Place(runtime.Scene);
+        runtime.Frame();
+        var ball = FindByName(root, ballName) ?? throw new InvalidOperationException($"level {level + 1} has no {ballName}");
+        var radius = ball.GetComponent<MeshRenderer>()!.DrawnSize.X * 0.5f;
+        var foot = ball.Position - new Vector3(0f, radius, 0f);
         var camera = EngineCamera.Main!;
-        Vector2 Screen(float x)
+        Vector2 Screen(Vector3 world)
         {
-            var p = camera.WorldToScreenPoint(new Vector3(x, 0f, at.Y));
+            var p = camera.WorldToScreenPoint(world);
             return new Vector2(p.X, camera.ScreenSize.Y - p.Y);
         }
 
-        return (Screen(at.X), Screen(at.X - (width * 2.6f)), Screen(at.X + (width * 2.6f)));
+        // The balls start near the walls: the floor beside one is taken on the court's side of it.
+        var spot = foot + new Vector3(0f, 0f, radius * 0.9f);
+        var inwards = new Vector3(-MathF.Sign(foot.X) * radius * 3.2f, 0f, 0f);
+        return (Screen(spot), Screen(spot + inwards), Screen(spot + new Vector3(0f, 0f, 1.2f)));
+    }
+
+    private static SceneObject? FindByName(SceneObject o, string name)
+    {
+        if (o.Name == name)
+        {
+            return o;
+        }
+
+        foreach (var child in o.Children)
+        {
+            if (FindByName(child, name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Mean brightness of a 7×5 patch around a window point.</summary>

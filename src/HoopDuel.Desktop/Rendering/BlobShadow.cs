@@ -27,24 +27,25 @@ internal static class BlobShadow
         var spread = 1f + (0.16f * h);
         var fade = 1f - (h / FadeOutHeight);
         var core = Math.Clamp(0.7f - (0.15f * h), 0f, 0.7f);
-        return (halfWidth * 1.1f * spread, 0.55f * fade, core);
+        return (halfWidth * 1.1f * spread, 0.7f * fade, core);
     }
 
     /// <summary>
-    /// Where on the floor (x, z) the shadow of a caster centred at <paramref name="centre"/> falls: straight
-    /// below it, slid along the light's direction by the height of its centre above the floor. A light that
-    /// comes in flatter than about 10 degrees above the horizon would throw shadows off the court, so it counts
-    /// as light from straight above.
+    /// Where the shadow of a caster <paramref name="height"/> units above the surface point <paramref name="below"/>
+    /// (of upward normal <paramref name="normal"/>) is centred: under it while it rests, slid along the light's
+    /// direction, within the surface's plane, as it rises, so that a resting ball sits in its shadow and a high one
+    /// throws it where the light does. A light that comes in flatter than about 10 degrees above the horizon would
+    /// throw shadows off the court, so it counts as light from straight above.
     /// </summary>
-    public static Vector2 Centre(Vector3 centre, float floorTop, Vector3 lightDirection)
+    public static Vector3 Slide(Vector3 below, Vector3 normal, float height, Vector3 lightDirection)
     {
-        var below = new Vector2(centre.X, centre.Z);
-        var height = centre.Y - floorTop;
-        if (lightDirection.Y > -0.2f || height <= 0f)
+        var down = Vector3.Dot(lightDirection, normal);
+        if (down > -0.2f || !(height > 0f))
         {
             return below;
         }
 
-        return below + (new Vector2(lightDirection.X, lightDirection.Z) / -lightDirection.Y * height);
+        var along = lightDirection - (normal * down);
+        return below + (along / -down * height);
     }
 }

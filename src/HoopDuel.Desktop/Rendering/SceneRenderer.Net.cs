@@ -1,30 +1,25 @@
 using System.Numerics;
+using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Physics;
 using HoopDuel.Engine.Rendering;
 using Raylib_cs;
 
 namespace HoopDuel.Desktop.Rendering;
 
-/// <summary>The white net under every rim (a ring mesh), swaying when a ball drops through or hits the rim.</summary>
+/// <summary>The white nets the scene hangs from its rings, swaying when a ball drops through or hits the rim.</summary>
 internal sealed partial class SceneRenderer
 {
     private const float StrandWidth = 0.028f;
     private static readonly Raylib_cs.Color NetColor = new(255, 255, 255, 204);
-    private readonly Dictionary<MeshRenderer, NetSway> nets = [];
-    private readonly List<MeshRenderer> rims = [];
-    private readonly List<MeshRenderer> goneRims = [];
+    private readonly Dictionary<HangingNet, NetSway> nets = [];
+    private readonly List<HangingNet> rims = [];
+    private readonly List<HangingNet> goneRims = [];
 
-    private void UpdateNets(float dt)
+    private void UpdateNets(Scene scene, float dt)
     {
         rims.Clear();
-        for (var i = 0; i < meshList.Count; i++)
-        {
-            var m = meshList[i];
-            if (m.Shape == Shape.Torus && m.Visible && m.IsActiveAndEnabled)
-            {
-                rims.Add(m);
-            }
-        }
+        scene.FindAll(rims);
+        rims.RemoveAll(static n => !n.IsActiveAndEnabled || n.Radius <= 0f);
 
         // Nets of rims that left the scene (a finished level) are dropped.
         goneRims.Clear();
@@ -44,7 +39,7 @@ internal sealed partial class SceneRenderer
         for (var r = 0; r < rims.Count; r++)
         {
             var rim = rims[r];
-            var radius = rim.DrawnSize.X * 0.5f * rim.SceneObject.LocalToWorld.M11;
+            var radius = rim.Radius;
             if (!nets.TryGetValue(rim, out var net) || MathF.Abs(net.RimRadius - radius) > 1e-3f)
             {
                 net = new NetSway(radius);

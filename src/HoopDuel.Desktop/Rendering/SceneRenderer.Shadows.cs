@@ -5,103 +5,92 @@ using Raylib_cs;
 
 namespace HoopDuel.Desktop.Rendering;
 
-/// <summary>Soft blob shadows on the floor under balls and props, thrown along the key light.</summary>
+/// <summary>
+/// Soft blob shadows under the meshes that cast them, on the surface straight below each one among those that take
+/// shadows (a terrace, a ramp, the crate it rests on), slid along the key light as the caster rises.
+/// </summary>
 internal sealed partial class SceneRenderer
 {
-    /// <summary>Casters wider than this (walls, the back wall, court lines) throw no blob: a blob reads as an object, not a wall.</summary>
-    private const float MaxCasterHalfWidth = 1.6f;
-
-    /// <summary>Anything but a ball whose bottom is higher than this (a backboard) throws no blob.</summary>
-    private const float MaxPropHeight = 2.5f;
+    /// <summary>How far above its surface a shadow is drawn, so that it never fights the surface over depth.</summary>
+    private const float ShadowLift = 0.006f;
 
     private static readonly Raylib_cs.Color ShadowTint = new(12, 18, 38, 255);
-    private MeshRenderer? floor;
-    private Vector3 floorMin;
-    private Vector3 floorMax;
-
-    /// <summary>The floor is the widest flat box of the scene; shadows land on its top.</summary>
-    private void FindFloor()
-    {
-        floor = null;
-        var best = 0f;
-        for (var i = 0; i < meshList.Count; i++)
-        {
-            var m = meshList[i];
-            if (m.Shape != Shape.Box || !m.IsActiveAndEnabled || !m.Visible)
-            {
-                continue;
-            }
-
-            var (centre, half) = WorldBounds(m);
-            var area = half.X * half.Z;
-            if (half.Y < half.X && half.Y < half.Z && area > best)
-            {
-                best = area;
-                floor = m;
-                floorMin = centre - half;
-                floorMax = centre + half;
-            }
-        }
-    }
+    private readonly List<(Matrix4x4 World, Vector3 Size)> receivers = [];
 
     private void DrawShadows(Vector3 lightDirection)
     {
-        if (floor == null)
+        receivers.Clear();
+        for (var i = 0; i < meshList.Count; i++)
+        {
+            var m = meshList[i];
+            if (m.ReceivesShadow && m.Shape is Shape.Box or Shape.Plane && m.IsActiveAndEnabled)
+            {
+                var size = m.DrawnSize;
+                receivers.Add((m.SceneObject.LocalToWorld, m.Shape == Shape.Plane ? size with { Y = 0f } : size));
+            }
+        }
+
+        if (receivers.Count == 0)
         {
             return;
         }
 
-        var top = floorMax.Y + 0.006f;
         var dot = textures.Get(GameTextures.SoftDot);
         Rlgl.SetTexture(dot.Id);
         Rlgl.Begin((int)DrawMode.Quads);
+        var surfaces = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(receivers);
         for (var i = 0; i < meshList.Count; i++)
         {
             var m = meshList[i];
-            if (m == floor || !m.Visible || !m.IsActiveAndEnabled || m.Color.A < 1f || m.Shape is Shape.Torus or Shape.Plane)
+            if (!m.CastsShadow || !m.Visible || !m.IsActiveAndEnabled || m.Color.A <= 0f)
             {
                 continue;
             }
 
             var (centre, half) = WorldBounds(m);
-            var height = centre.Y - half.Y - floorMax.Y;
-            if (half.X > MaxCasterHalfWidth || half.Z > MaxCasterHalfWidth || height < -0.05f || (m.Shape != Shape.Sphere && height > MaxPropHeight))
+            if (!SurfaceBelow.Find(centre, surfaces, out var hit))
             {
                 continue;
             }
 
+            var height = hit.Drop - half.Y;
             var (grow, alpha, core) = BlobShadow.For(height, 1f);
             if (alpha <= 0.01f)
             {
                 continue;
             }
 
-            var at = BlobShadow.Centre(centre, floorMax.Y, lightDirection);
+            var at = BlobShadow.Slide(hit.Point, hit.Normal, height, lightDirection);
             var hx = half.X * grow;
             var hz = half.Z * grow;
-            at.X = Math.Clamp(at.X, floorMin.X + (hx * 0.5f), floorMax.X - (hx * 0.5f));
-            at.Y = Math.Clamp(at.Y, floorMin.Z + (hz * 0.5f), floorMax.Z - (hz * 0.5f));
 
             // A wide faint penumbra and a tighter, darker core that grows as the caster comes down.
-            ShadowQuad(at, hx * 1.25f, hz * 1.25f, top, alpha * 0.55f);
-            ShadowQuad(at, hx * (0.55f + (0.45f * core)), hz * (0.55f + (0.45f * core)), top + 0.002f, alpha * (0.45f + (0.55f * core)));
+            ShadowQuad(at, hit.Normal, hx * 1.25f, hz * 1.25f, ShadowLift, alpha * 0.55f);
+            ShadowQuad(at, hit.Normal, hx * (0.55f + (0.45f * core)), hz * (0.55f + (0.45f * core)), ShadowLift + 0.002f, alpha * (0.45f + (0.55f * core)));
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private static void ShadowQuad(Vector2 at, float hx, float hz, float y, float alpha)
+    /// <summary>A square of the soft dot lying on the surface of <paramref name="normal"/> at <paramref name="at"/>, its sides along world x and z as seen from above.</summary>
+    private static void ShadowQuad(Vector3 at, Vector3 normal, float hx, float hz, float lift, float alpha)
     {
+        var across = Vector3.Normalize(Vector3.UnitX - (normal * normal.X));
+        var deep = Vector3.Cross(across, normal);
+        var centre = at + (normal * lift);
+        var (u, v) = (across * hx, deep * hz);
         Rlgl.Color4ub(ShadowTint.R, ShadowTint.G, ShadowTint.B, (byte)(Math.Clamp(alpha, 0f, 1f) * 255f));
-        Rlgl.TexCoord2f(0f, 0f);
-        Rlgl.Vertex3f(at.X - hx, y, at.Y - hz);
-        Rlgl.TexCoord2f(0f, 1f);
-        Rlgl.Vertex3f(at.X - hx, y, at.Y + hz);
-        Rlgl.TexCoord2f(1f, 1f);
-        Rlgl.Vertex3f(at.X + hx, y, at.Y + hz);
-        Rlgl.TexCoord2f(1f, 0f);
-        Rlgl.Vertex3f(at.X + hx, y, at.Y - hz);
+        Corner(centre - u - v, 0f, 0f);
+        Corner(centre - u + v, 0f, 1f);
+        Corner(centre + u + v, 1f, 1f);
+        Corner(centre + u - v, 1f, 0f);
+    }
+
+    private static void Corner(Vector3 p, float s, float t)
+    {
+        Rlgl.TexCoord2f(s, t);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     /// <summary>The centre and half-extents of a mesh's world-aligned bounding box.</summary>

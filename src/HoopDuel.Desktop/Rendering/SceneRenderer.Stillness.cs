@@ -20,6 +20,7 @@ internal sealed partial class SceneRenderer
     private readonly List<SpriteRenderer> stillSprites = [];
     private readonly List<TrailRenderer> stillTrails = [];
     private readonly List<ParticleEffect> stillEffects = [];
+    private readonly List<Arena> stillArenas = [];
     private int drawnFingerprint;
     private bool hasDrawn;
 
@@ -76,7 +77,30 @@ internal sealed partial class SceneRenderer
             h.Add(m.Color);
             h.Add(m.Texture);
             h.Add(m.TextureTiling);
+            h.Add(m.CastsShadow);
+            h.Add(m.ReceivesShadow);
             h.Add(m.SceneObject.LocalToWorld);
+        }
+
+        // A cheering crowd jumps: motion. The stands at rest are drawn from their place and their settings.
+        stillArenas.Clear();
+        scene.FindAll(stillArenas);
+        foreach (var a in stillArenas)
+        {
+            if (!a.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (a.Excitement > 0f)
+            {
+                return false;
+            }
+
+            h.Add(a.SceneObject.Position);
+            h.Add(a.Width);
+            h.Add(a.Tiers);
+            h.Add(HashCode.Combine(a.Step, a.Rise, a.BaseHeight, a.Seed, a.Tint));
         }
 
         stillSprites.Clear();

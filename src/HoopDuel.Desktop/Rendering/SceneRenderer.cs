@@ -9,7 +9,7 @@ namespace HoopDuel.Desktop.Rendering;
 
 /// <summary>
 /// Draws the scene's render data through the main camera: lit meshes (opaque first, then soft shadows on the
-/// floor and the nets under the rims, then see-through meshes far to near), sprites, trails as camera-facing
+/// surfaces below them and the nets under the rims, then see-through meshes far to near), sprites, trails as camera-facing
 /// ribbons and particles as soft dots.
 /// </summary>
 internal sealed partial class SceneRenderer : IDisposable
@@ -123,16 +123,16 @@ internal sealed partial class SceneRenderer : IDisposable
 
         Raylib.BeginMode3D(view);
         DrawOpaqueMeshes(scene);
-        FindFloor();
-        DrawArena();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        DrawArenaSteps(scene);
         DrawSky(view, camera.Far);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        DrawCrowds();
         DrawShadows(lightDirection);
-        UpdateNets(Math.Clamp(gameDelta, 0f, 0.1f));
+        UpdateNets(scene, Math.Clamp(gameDelta, 0f, 0.1f));
         DrawNets(view.Position);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();

@@ -32,6 +32,12 @@ public class MeshRenderer : Component
     /// <summary>Whether the mesh is drawn; hidden meshes keep their object and colliders.</summary>
     public bool Visible { get; set; } = true;
 
+    /// <summary>Whether the mesh throws a soft shadow on the surface below it (balls and props do; walls and boards do not).</summary>
+    public bool CastsShadow { get; set; }
+
+    /// <summary>Whether shadows land on the mesh's upward faces: the floors, terraces and ramps things rest on.</summary>
+    public bool ReceivesShadow { get; set; }
+
     /// <summary>The stretch the host applies to the unit shape: <see cref="Size"/> plus any deformation.</summary>
     public virtual Vector3 DrawnSize => Size;
 }

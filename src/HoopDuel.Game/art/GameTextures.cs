@@ -5,7 +5,7 @@ namespace HoopDuel.Game.Art;
 
 /// <summary>
 /// The game's textures, drawn from code so that no art files are needed: the wooden floor, the ball's seams, the
-/// backboard, the aiming arrow, a soft dot for particles and shadows, the progress marks and the seats of the
+/// backboard, the aiming arrow, a soft dot for particles and shadows, the progress marks and the crowd in the
 /// stands. Textures that a colour tints (seams, arrow, dot) are drawn in greys on white; the others carry the
 /// palette's colours themselves. The pixel rules are in the other part of this class.
 /// </summary>
@@ -21,7 +21,7 @@ public static partial class GameTextures
     public const string Pointer = "pointer";
     public const string CheckDot = "dot-check";
     public const string NextDot = "dot-next";
-    public const string Seats = "seats";
+    public const string Crowd = "crowd";
 
     /// <summary>The top of the art direction's background gradient; the window's icon and the court's backdrop share it.</summary>
     public static readonly EngineColor SkyTop = EngineColor.FromHex("#1B2A49");
@@ -49,6 +49,6 @@ public static partial class GameTextures
         new(Pointer, 128, 128, false, PointerPixel),
         new(CheckDot, 128, 128, true, CheckDotPixel),
         new(NextDot, 128, 128, true, NextDotPixel),
-        new(Seats, 256, 128, true, SeatsPixel),
+        new(Crowd, CrowdSeats * CrowdCell, 2 * CrowdRow, true, CrowdPixel),
     ];
 }

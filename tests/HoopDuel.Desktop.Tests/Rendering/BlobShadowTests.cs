@@ -39,17 +39,26 @@ public sealed class BlobShadowTests
     }
 
     [Theory]
-    [InlineData(0f, 3f, 0f, 0f, -1f, 0f, 0f, 0f)]
-    [InlineData(1f, 2f, 0f, -0.5f, -1f, 0f, 0f, 0f)]
-    [InlineData(0f, 4f, 1f, -0.35f, -1f, -0.45f, -1.4f, -0.8f)]
-    [InlineData(2f, 3f, 0f, 1f, -0.1f, 0f, 2f, 0f)]
-    [InlineData(2f, -1f, 0f, 1f, -1f, 0f, 2f, 0f)]
+    [InlineData(0f, 0f, 0f, -1f, 0f, 0f, 0f)] // resting: under the caster whatever the light
+    [InlineData(3f, 0f, 0f, -1f, 0f, 0f, 0f)] // light from straight above
+    [InlineData(2f, -0.35f, -1f, -0.45f, -0.7f, -0.9f, 0f)]
+    [InlineData(2f, 1f, -0.1f, 0f, 0f, 0f, 0f)] // grazing light counts as overhead
     public void A_shadow_slides_along_the_light_by_the_height_and_a_grazing_light_counts_as_overhead(
-        float x, float y, float z, float lx, float ly, float lz, float expectX, float expectZ)
+        float height, float lx, float ly, float lz, float expectX, float expectZ, float expectY)
     {
-        var at = BlobShadow.Centre(new Vector3(x, y, z), 0f, new Vector3(lx, ly, lz));
+        var at = BlobShadow.Slide(new Vector3(0f, 0f, 0f), Vector3.UnitY, height, new Vector3(lx, ly, lz));
 
-        Assert.Equal(expectX, at.X, 3);
-        Assert.Equal(expectZ, at.Y, 3);
+        Assert.Equal(new Vector3(expectX, expectY, expectZ), at);
+    }
+
+    [Fact]
+    public void On_a_ramp_the_shadow_slides_within_the_ramps_plane()
+    {
+        var normal = Vector3.Normalize(new Vector3(-0.2f, 1f, 0f));
+
+        var at = BlobShadow.Slide(Vector3.Zero, normal, 2f, Vector3.Normalize(new Vector3(-0.35f, -1f, -0.45f)));
+
+        Assert.True(MathF.Abs(Vector3.Dot(at, normal)) < 1e-4f, $"{at} leaves the ramp");
+        Assert.True(at.X < 0f && at.Z < 0f, $"{at} does not slide away from the light");
     }
 }

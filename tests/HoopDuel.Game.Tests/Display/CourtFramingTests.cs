@@ -110,7 +110,13 @@ public class CourtFramingTests
         (next.ScreenWidth, next.ScreenHeight) = (2560, 720);
         level.Frames(2);
 
-        // Holding the horizontal angle alone would leave about 25 degrees of height at 32:9 and cut the floor off.
-        Assert.InRange(level.Get<Camera>("Main Camera").FieldOfView, 32f, 60f);
+        // Holding the horizontal angle alone would leave about 25 degrees of height at 32:9 and cut the floor off;
+        // the lens tips down to the court and widens as much as that leaves needed.
+        var camera = level.Get<Camera>("Main Camera");
+        var kept = 2f * MathF.Atan(MathF.Tan(76.72f * 0.5f * MathF.PI / 180f) / (2560f / 720f)) * 180f / MathF.PI;
+        Assert.InRange(camera.FieldOfView, kept + 1f, 60f);
+        var floor = level.Find("Court/Floor");
+        var front = floor.Position + new Vector3(0f, floor.GetComponent<MeshRenderer>()!.Size.Y * 0.5f, floor.GetComponent<MeshRenderer>()!.Size.Z * 0.5f);
+        Assert.InRange(camera.WorldToScreenPoint(front).Y, 0.02f * 720, 0.98f * 720);
     }
 }

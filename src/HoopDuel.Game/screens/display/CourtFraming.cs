@@ -8,7 +8,8 @@ namespace HoopDuel.Game.Screens.Display;
 /// <summary>
 /// What of a level must stay in the picture whatever the window's shape, and the vertical angle a camera
 /// needs to show it all. The key points are the places of everything the level draws (the court, both
-/// balls, the stand with its hoop, every prop) and the places the stand moves to after a basket.
+/// balls, the stand with its hoop, every prop), the middle of the front edge of each surface that takes
+/// shadows (so that the floor's front edge stays in), and the places the stand moves to after a basket, with the top of each of its parts.
 /// </summary>
 public static class CourtFraming
 {
@@ -41,6 +42,13 @@ public static class CourtFraming
         foreach (var r in renderers)
         {
             into.Add(r.SceneObject.Position);
+            if (r.ReceivesShadow)
+            {
+                // The middle of the front edge: the whole edge lies at one depth, so it is as high in the picture,
+                // and its far ends (out at the side walls) are no part of the play.
+                var (centre, half) = Bounds(r);
+                into.Add(centre + new Vector3(0f, half.Y, half.Z));
+            }
         }
 
         // The stand (the basket's parent) moves to the balls' basket points: its parts must fit there too.
@@ -67,10 +75,37 @@ public static class CourtFraming
                 var shift = spot.Position - stand.Position;
                 foreach (var part in parts)
                 {
-                    into.Add(part.SceneObject.Position + shift);
+                    var at = part.SceneObject.Position + shift;
+                    into.Add(at);
+                    into.Add(at + new Vector3(0f, Bounds(part).Half.Y, 0f));
                 }
             }
         }
+    }
+
+    /// <summary>The centre and half-extents of a mesh's world-aligned bounding box.</summary>
+    private static (Vector3 Centre, Vector3 Half) Bounds(MeshRenderer m)
+    {
+        var w = m.SceneObject.LocalToWorld;
+        var local = m.DrawnSize * 0.5f;
+        var half = new Vector3(
+            (MathF.Abs(w.M11) * local.X) + (MathF.Abs(w.M21) * local.Y) + (MathF.Abs(w.M31) * local.Z),
+            (MathF.Abs(w.M12) * local.X) + (MathF.Abs(w.M22) * local.Y) + (MathF.Abs(w.M32) * local.Z),
+            (MathF.Abs(w.M13) * local.X) + (MathF.Abs(w.M23) * local.Y) + (MathF.Abs(w.M33) * local.Z));
+        return (w.Translation, half);
+    }
+
+    /// <summary>Halfway between the leftmost and the rightmost of <paramref name="points"/> (0 for none).</summary>
+    public static float MiddleAcross(IReadOnlyList<Vector3> points)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        var (left, right) = (float.PositiveInfinity, float.NegativeInfinity);
+        foreach (var p in points)
+        {
+            (left, right) = (MathF.Min(left, p.X), MathF.Max(right, p.X));
+        }
+
+        return left <= right ? (left + right) * 0.5f : 0f;
     }
 
     /// <summary>
@@ -78,7 +113,15 @@ public static class CourtFraming
     /// turn, shows every point within the margins for a picture of <paramref name="aspect"/>; 0 when no
     /// point lies in front of it.
     /// </summary>
-    public static float VerticalFovFor(Camera lens, IReadOnlyList<Vector3> points, float aspect)
+    public static float VerticalFovFor(Camera lens, IReadOnlyList<Vector3> points, float aspect) => FovFor(lens, points, aspect, across: true);
+
+    /// <summary>
+    /// Like <see cref="VerticalFovFor"/> but for the points' heights in the picture alone, whatever their places across:
+    /// the angle is smallest when the lens is turned to have them centred between the margins.
+    /// </summary>
+    public static float HeightFovFor(Camera lens, IReadOnlyList<Vector3> points) => FovFor(lens, points, 1f, across: false);
+
+    private static float FovFor(Camera lens, IReadOnlyList<Vector3> points, float aspect, bool across)
     {
         ArgumentNullException.ThrowIfNull(lens);
         ArgumentNullException.ThrowIfNull(points);
@@ -95,7 +138,7 @@ public static class CourtFraming
                 continue;
             }
 
-            var x = MathF.Abs(Vector3.Dot(v, right)) / (depth * aspect * SideMargin);
+            var x = across ? MathF.Abs(Vector3.Dot(v, right)) / (depth * aspect * SideMargin) : 0f;
             var y = Vector3.Dot(v, up);
             var yNeed = y > 0f ? y / (depth * TopMargin) : -y / (depth * SideMargin);
             tan = MathF.Max(tan, MathF.Max(x, yNeed));
