@@ -114,10 +114,32 @@ internal sealed class WindowGame : IDisposable
         return Vector2.Zero;
     }
 
+    // The plans' data folders, one root a test process, gone when it ends.
+    private static readonly string PlanFolders = PlanRoot();
+
+    private static string PlanRoot()
+    {
+        var root = Path.Combine(Path.GetTempPath(), $"hoopduel-window-plan-{Environment.ProcessId}");
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                Directory.Delete(root, recursive: true);
+            }
+            catch (IOException)
+            {
+                // Nothing was ever saved there, or another cleaner was first.
+            }
+        };
+        return root;
+    }
+
     private static (Runtime Runtime, ManualClock Clock) LoadFirstLevel()
     {
+        // A folder of its own every time: the game saves at each level's end, and a plan that scores would
+        // otherwise start the next plan on the second level.
         var clock = new ManualClock();
-        var runtime = new Runtime(clock, new PlatformServices { Seed = 1, DataFolder = Path.Combine(Path.GetTempPath(), "hoopduel-window-plan") });
+        var runtime = new Runtime(clock, new PlatformServices { Seed = 1, DataFolder = Path.Combine(PlanFolders, Guid.NewGuid().ToString("N")) });
         runtime.Input.Next.ScreenWidth = Width;
         runtime.Input.Next.ScreenHeight = Height;
         GameScene.Load(runtime, Path.Combine(Path.GetDirectoryName(DesktopProcess.ExecutablePath)!, "Content"));
@@ -126,6 +148,7 @@ internal sealed class WindowGame : IDisposable
             runtime.RunFrames(clock, 1, 1.0 / 60.0);
         }
 
+        Assert.Equal(0, runtime.Scene.FindFirst<GameManager>()!.LevelNumber);
         return (runtime, clock);
     }
 
