@@ -56,6 +56,13 @@ internal sealed record LevelAims(float EntryAngle, float[] MissOffsets, int Drib
         new(LevelAim.EntryAngle, Centre, 2, RaceHop),
         new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
         new(LevelAim.EntryAngle, Centre, 3, RaceHop),
+
+        // The frost group: the night group's perches and ramp with a wall on the ramp to throw over.
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, Centre, 3, RaceHop),
     ];
 
     /// <summary>The launch velocity of each hop.</summary>

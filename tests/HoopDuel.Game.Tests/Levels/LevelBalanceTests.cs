@@ -56,10 +56,17 @@ public class LevelBalanceTests(ITestOutputHelper output)
     [MemberData(nameof(Levels))]
     public void A_shot_solved_from_the_geometry_and_given_through_the_input_scores_from_the_players_spot(int index)
     {
-        using var level = new PlacedLevel(index);
-        level.RemoveBot();
-        level.Frames(30);
-        Assert.True(PlayerShot.Shoot(level, level.Basket.Position), $"level {index}: the solved shot missed");
+        // A wall on the court between the player and the stand is thrown over, as a person throws higher
+        // when the usual flight meets it; elsewhere the usual flight must score.
+        float[] angles = HasDivider(index) ? [PlayerShot.EntryAngle, 60f, 70f] : [PlayerShot.EntryAngle];
+        var scored = Array.FindAll(angles, angle =>
+        {
+            using var level = new PlacedLevel(index);
+            level.RemoveBot();
+            level.Frames(30);
+            return PlayerShot.Shoot(level, level.Basket.Position, entryAngle: angle);
+        });
+        Assert.True(scored.Length > 0, $"level {index}: the solved shot missed at every steepness tried");
     }
 
     [Theory]
@@ -136,5 +143,11 @@ public class LevelBalanceTests(ITestOutputHelper output)
     {
         using var level = new PlacedLevel(index);
         return Vector3.Distance(level.Find("Bot").Position, level.Find("BotBall").Position) > 1e-3f;
+    }
+
+    private static bool HasDivider(int index)
+    {
+        using var level = new PlacedLevel(index);
+        return level.Root.Find("Court/Divider") != null;
     }
 }
