@@ -88,13 +88,40 @@ public class LevelTests(ITestOutputHelper output)
         Assert.Equal(kept, MathF.Abs(ball.Position.Z) < 1e-4f);
     }
 
+    // The level complete panel covers the middle of the screen a quarter of a second after the basket: confetti
+    // that stays near the net is never seen.
+    [Fact]
+    public void The_baskets_confetti_bursts_far_out_of_the_net_within_a_quarter_second_and_then_falls()
+    {
+        using var world = new DuelWorld();
+        world.StartLevel();
+        world.Frames(2);
+        var confetti = world.Get<Basket>("Stand/Basket").confetti!;
+        var origin = confetti.SceneObject.Position;
+        confetti.Play();
+
+        world.Frames(15);
+        var reach = confetti.Particles.ToArray().Select(p => new Vector2(p.Position.X - origin.X, p.Position.Y - origin.Y).Length()).Order().ToArray();
+        Assert.True(reach[reach.Length / 2] > 1.8f, $"half the confetti is within {reach[reach.Length / 2]:F1} m of the net after a quarter second");
+
+        // Out past the panel's sides: more than five metres across from the net, a second after the burst.
+        world.Frames(45);
+        var live = confetti.Particles.ToArray().Where(p => p.Alive).ToArray();
+        Assert.True(live.Length > confetti.Count * 3 / 4, $"only {live.Length} of {confetti.Count} pieces live a second after the burst");
+        var wide = live.Count(p => MathF.Abs(p.Position.X - origin.X) > 5f);
+        Assert.True(wide > live.Length / 3, $"a second after the burst only {wide} of {live.Length} pieces are five metres or more across from the net");
+        Assert.Contains(live, p => p.Velocity.Y < 0f && p.Position.Y < origin.Y);
+    }
+
     [Fact]
     public void The_bots_target_points_are_the_throws_computed_from_the_geometry()
     {
         using var world = new DuelWorld();
         world.StartLevel();
         var bot = world.Get<BotBasketballController>("Bot");
-        var expected = LevelAim.TargetPoints(bot.SceneObject.Position, world.Find("Stand/Basket").Position, bot.velocityMultiplier, LevelAim.EntryAngle, LevelAim.MissOffsets, LevelAim.Dribbles);
+        var aims = Levels.LevelAims.All[0];
+        var expected = BotAim.TargetPoints(bot.SceneObject.Position, world.Find("Stand/Basket").Position, bot.velocityMultiplier, aims.EntryAngle, aims.MissOffsets).ToList();
+        expected.AddRange(Enumerable.Repeat(BotAim.TargetFor(bot.SceneObject.Position, aims.HopVelocity, bot.velocityMultiplier), aims.Dribbles));
         Assert.Equal(expected.Count, bot.targetpoints.Count);
         for (var i = 0; i < expected.Count; i++)
         {
@@ -108,7 +135,7 @@ public class LevelTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Some_but_not_all_of_the_bots_first_throws_score()
+    public void The_bots_first_throws_hardly_ever_score_from_up_its_slope()
     {
         const int Runs = 40;
         var scored = 0;
@@ -137,9 +164,10 @@ public class LevelTests(ITestOutputHelper output)
             scored += world.Scored.Count > 0 ? 1 : 0;
         }
 
-        // One point in nine is the scoring throw: a few openings score, most do not.
+        // The ball starts up the bot's slope, where the throw aimed from home flies over the basket: the
+        // threat begins once it has crept home.
         output.WriteLine($"{scored} of {Runs} first throws scored");
-        Assert.InRange(scored, Runs * 5 / 100, Runs * 15 / 100);
+        Assert.InRange(scored, 0, Runs * 5 / 100);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using HoopDuel.Engine.Physics;
 using HoopDuel.Game.Duel;
 using HoopDuel.Game.Flow;
@@ -33,12 +34,13 @@ public class LevelBalanceTests(ITestOutputHelper output)
             scored += BotFirstThrowScores(level) ? 1 : 0;
         }
 
-        // On ordinary levels one point in nine is the scoring throw; a race's bot aims at every spot of the stand.
+        // A race's bot aims at every spot of the stand from home, where its ball starts.
         output.WriteLine($"level {index}: {scored} of {Runs} first throws scored");
-        if (HasPerches(index))
+        if (StartsAwayFromHome(index))
         {
-            // The ball starts on a perch, from which no throw goes in: the threat begins once it is home.
-            Assert.Equal(0, scored);
+            // The ball starts on a perch or up its slope, from which hardly a throw goes in: the threat
+            // begins once it is home.
+            Assert.InRange(scored, 0, Runs * 5 / 100);
         }
         else if ((index + 1) % 5 == 0)
         {
@@ -54,10 +56,17 @@ public class LevelBalanceTests(ITestOutputHelper output)
     [MemberData(nameof(Levels))]
     public void A_shot_solved_from_the_geometry_and_given_through_the_input_scores_from_the_players_spot(int index)
     {
-        using var level = new PlacedLevel(index);
-        level.RemoveBot();
-        level.Frames(30);
-        Assert.True(PlayerShot.Shoot(level, level.Basket.Position), $"level {index}: the solved shot missed");
+        // A wall on the court between the player and the stand is thrown over, as a person throws higher
+        // when the usual flight meets it; elsewhere the usual flight must score.
+        float[] angles = HasDivider(index) ? [PlayerShot.EntryAngle, 60f, 70f] : [PlayerShot.EntryAngle];
+        var scored = Array.FindAll(angles, angle =>
+        {
+            using var level = new PlacedLevel(index);
+            level.RemoveBot();
+            level.Frames(30);
+            return PlayerShot.Shoot(level, level.Basket.Position, entryAngle: angle);
+        });
+        Assert.True(scored.Length > 0, $"level {index}: the solved shot missed at every steepness tried");
     }
 
     [Theory]
@@ -130,9 +139,15 @@ public class LevelBalanceTests(ITestOutputHelper output)
         return world.Scored.Count > 0;
     }
 
-    private static bool HasPerches(int index)
+    private static bool StartsAwayFromHome(int index)
     {
         using var level = new PlacedLevel(index);
-        return level.Root.Find("Court/Perch 1") != null;
+        return Vector3.Distance(level.Find("Bot").Position, level.Find("BotBall").Position) > 1e-3f;
+    }
+
+    private static bool HasDivider(int index)
+    {
+        using var level = new PlacedLevel(index);
+        return level.Root.Find("Court/Divider") != null;
     }
 }
