@@ -54,10 +54,23 @@ public class LevelBalanceTests(ITestOutputHelper output)
     [MemberData(nameof(Levels))]
     public void A_shot_solved_from_the_geometry_and_given_through_the_input_scores_from_the_players_spot(int index)
     {
-        using var level = new PlacedLevel(index);
-        level.RemoveBot();
-        level.Frames(30);
-        Assert.True(PlayerShot.Shoot(level, level.Basket.Position), $"level {index}: the solved shot missed");
+        // A bumper hung where the usual throw passes leaves a steeper or a flatter one (for the launch piece,
+        // its flat arc) to go in: one of them must score.
+        var missed = new List<float>();
+        foreach (var angle in new[] { PlayerShot.EntryAngle, 40f, 60f, 45f, 55f, 35f, 65f })
+        {
+            using var level = new PlacedLevel(index);
+            level.RemoveBot();
+            level.Frames(30);
+            if (PlayerShot.Shoot(level, level.Basket.Position, entryAngle: angle))
+            {
+                return;
+            }
+
+            missed.Add(angle);
+        }
+
+        Assert.Fail($"level {index}: the solved shots falling at {string.Join(", ", missed)}° all missed");
     }
 
     [Theory]
