@@ -18,7 +18,8 @@ namespace HoopDuel.Desktop;
 /// <summary>
 /// The window: feeds real time and input to the frame loop and draws in the loop's drawing step
 /// (<see cref="Runtime.Drawing"/>), so that end-of-frame waits run after the picture is made. Losing focus
-/// or minimising is the app's pause (play freezes), getting it back the resume; closing the window, the
+/// or minimising is the app's pause (play freezes, and a window without focus says so: <see cref="PausedSign"/>),
+/// getting it back the resume; closing the window, the
 /// game's own quit, a SIGTERM, SIGHUP or SIGINT, or reaching <c>--frames</c>, is the app's quit. The
 /// window opens where the last run left it (see <see cref="WindowKeeper"/>).
 /// </summary>
@@ -70,6 +71,7 @@ internal sealed class DesktopHost : IDisposable
     private bool courtStill;
     private bool uiStill;
     private string? drawnNotice;
+    private bool drawnPaused;
     private double shownAt = double.NegativeInfinity;
     private bool screenshotWritten;
 
@@ -470,7 +472,7 @@ internal sealed class DesktopHost : IDisposable
         var shown = Shown;
         courtStill = sceneRenderer.IsStill(shown.Scene, nudge);
         uiStill = uiRenderer.IsStill(shown.Scene, shown.DebugLabels, height) && ReferenceEquals(drawnNotice, runtime.Platform.Storage.Problem)
-            && ReferenceEquals(drawnContentError, contentError);
+            && ReferenceEquals(drawnContentError, contentError) && drawnPaused == paused;
         var pictureChanged = !(courtStill && uiStill);
         var capturing = sheetShot || capture.HasPending || (options.Screenshot != null && !screenshotWritten && options.Frames is int max && runtime.Time.FrameCount >= max);
         var minimised = Raylib.IsWindowMinimized();
@@ -545,6 +547,13 @@ internal sealed class DesktopHost : IDisposable
         if (drawnContentError != null)
         {
             ContentErrorWindow.DrawOverlay(drawnContentError, Raylib.GetScreenWidth());
+        }
+
+        // Nothing else on screen tells that play stopped with the focus; a minimised window is not drawn at all.
+        drawnPaused = paused;
+        if (drawnPaused)
+        {
+            uiRenderer.DrawPausedSign(Raylib.GetScreenWidth(), height);
         }
     }
 

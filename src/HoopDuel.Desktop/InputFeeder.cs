@@ -46,14 +46,7 @@ internal static class InputFeeder
         {
             // The window counts y downwards from the top; the engine counts pixels up from the bottom.
             var mouse = Raylib.GetMousePosition();
-            next.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
-            next.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
-
-            // The window library compares the button once a frame, so a click inside one frame is only seen
-            // by the edges counted as they come.
-            var (pressed, released) = clicks.Take();
-            next.PointerPressed |= pressed || Raylib.IsMouseButtonPressed(MouseButton.Left);
-            next.PointerReleased |= released || Raylib.IsMouseButtonReleased(MouseButton.Left);
+            clicks.Play(next, new Vector2(mouse.X, height - mouse.Y));
         }
 
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())

@@ -59,7 +59,7 @@ internal sealed class WindowWatch : IReplayViewer
     /// </summary>
     public static bool LeaveAsked(ClickEdges clicks)
     {
-        var leave = clicks.Take().Pressed || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var leave = clicks.TakePressed() || Raylib.IsMouseButtonPressed(MouseButton.Left);
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             leave |= (KeyboardKey)code is KeyboardKey.Escape or KeyboardKey.R;

@@ -136,8 +136,10 @@ internal sealed class WindowGame : IDisposable
 
     private static (Runtime Runtime, ManualClock Clock) LoadFirstLevel()
     {
-        // A folder of its own every time: the game saves at each level's end, and a plan that scores would
-        // otherwise start the next plan on the second level.
+        // A game of its own every time: the process-wide state as at start-up (a test run before may have
+        // pinned another level), and a folder of its own, since the game saves at each level's end and a plan
+        // that scores would otherwise start the next plan on the second level.
+        ProcessWideState.Reset();
         var clock = new ManualClock();
         var runtime = new Runtime(clock, new PlatformServices { Seed = 1, DataFolder = Path.Combine(PlanFolders, Guid.NewGuid().ToString("N")) });
         runtime.Input.Next.ScreenWidth = Width;

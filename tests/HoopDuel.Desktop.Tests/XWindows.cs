@@ -4,8 +4,8 @@ namespace HoopDuel.Desktop.Tests;
 
 /// <summary>
 /// Asks an X server what a person at its screen would see of a window: whether one of a title is mapped
-/// (on the screen) or only exists; and minimises one the way a window manager marks it. Through the X client
-/// library the window tests already need.
+/// (on the screen) or only exists and what it shows; minimises one the way a window manager marks it, and takes
+/// the keyboard focus from every window. Through the X client library the window tests already need.
 /// </summary>
 internal static unsafe partial class XWindows
 {
@@ -17,6 +17,8 @@ internal static unsafe partial class XWindows
     private const int AttributesSize = 256;
     private const int IconicState = 3;
     private const int PropModeReplace = 0;
+    private const int ZPixmap = 2;
+    private static readonly nuint AllPlanes = nuint.MaxValue;
 
     /// <summary>Null while the display has no window of <paramref name="title"/>; else whether one of them is viewable.</summary>
     public static bool? IsShown(string display, string title)
@@ -64,6 +66,77 @@ internal static unsafe partial class XWindows
             _ = XChangeProperty(d, window, state, state, 32, PropModeReplace, (byte*)data, 2);
             _ = XFlush(d);
             return true;
+        }
+        finally
+        {
+            _ = XCloseDisplay(d);
+        }
+    }
+
+    /// <summary>
+    /// What the window of <paramref name="title"/> shows, as rows of RGB bytes from the top; null when there is no
+    /// such window.
+    /// </summary>
+    public static (int Width, int Height, byte[] Rgb)? Picture(string display, string title)
+    {
+        var d = XOpenDisplay(display);
+        if (d == 0)
+        {
+            return null;
+        }
+
+        try
+        {
+            var window = FindWindow(d, XDefaultRootWindow(d), title);
+            var attributes = stackalloc byte[AttributesSize];
+            if (window == 0 || XGetWindowAttributes(d, window, attributes) == 0)
+            {
+                return null;
+            }
+
+            // The record starts with x, y, width and height.
+            var (width, height) = (((int*)attributes)[2], ((int*)attributes)[3]);
+            var image = XGetImage(d, window, 0, 0, (uint)width, (uint)height, AllPlanes, ZPixmap);
+            if (image == 0)
+            {
+                return null;
+            }
+
+            try
+            {
+                var rgb = new byte[width * height * 3];
+                for (var y = 0; y < height; y++)
+                {
+                    for (var x = 0; x < width; x++)
+                    {
+                        var pixel = XGetPixel(image, x, y);
+                        var i = ((y * width) + x) * 3;
+                        (rgb[i], rgb[i + 1], rgb[i + 2]) = ((byte)(pixel >> 16), (byte)(pixel >> 8), (byte)pixel);
+                    }
+                }
+
+                return (width, height, rgb);
+            }
+            finally
+            {
+                _ = XDestroyImage(image);
+            }
+        }
+        finally
+        {
+            _ = XCloseDisplay(d);
+        }
+    }
+
+    /// <summary>Takes the keyboard focus from every window, as a click on another program's window would from the game's.</summary>
+    public static void DropFocus(string display)
+    {
+        var d = XOpenDisplay(display);
+        Assert.True(d != 0, $"cannot open the display {display}");
+        try
+        {
+            _ = XSetInputFocus(d, 0, 0, 0);
+            _ = XFlush(d);
         }
         finally
         {
@@ -175,4 +248,16 @@ internal static unsafe partial class XWindows
 
     [LibraryImport(Library)]
     private static partial int XFlush(nint display);
+
+    [LibraryImport(Library)]
+    private static partial int XSetInputFocus(nint display, nuint focus, int revertTo, nuint time);
+
+    [LibraryImport(Library)]
+    private static partial nint XGetImage(nint display, nuint drawable, int x, int y, uint width, uint height, nuint planes, int format);
+
+    [LibraryImport(Library)]
+    private static partial nuint XGetPixel(nint image, int x, int y);
+
+    [LibraryImport(Library)]
+    private static partial int XDestroyImage(nint image);
 }

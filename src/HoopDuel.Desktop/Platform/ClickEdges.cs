@@ -1,17 +1,21 @@
 using System.Buffers.Binary;
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
+using HoopDuel.Engine.Input;
 using Raylib_cs;
 
 namespace HoopDuel.Desktop.Platform;
 
 /// <summary>
-/// Counts the left mouse button's presses and releases as the window system delivers them. The window
-/// library only compares the button's state once a frame, so a click whose press and release both arrive
-/// between two frames (a touchpad's tap, a quick click on a loaded machine) would never be seen. On Linux the
-/// library's own button handler is wrapped: ours counts the edge and hands the event on unchanged. Elsewhere,
-/// or when the handler cannot be found, nothing is counted and the frame's comparison is all there is.
+/// Keeps the left mouse button's presses and releases as the window system delivers them, each with where the
+/// pointer was then (see <see cref="PointerEdges"/>). The window library only compares the button's state once
+/// a frame, so a click whose press and release both arrive between two frames (a touchpad's tap, a quick click
+/// on a loaded machine) would never be seen, and a press would be placed where the pointer is at the next
+/// frame rather than where it went down. On Linux the library's own button handler is wrapped: ours keeps the
+/// edge and hands the event on unchanged. Elsewhere, or when the handler cannot be found, nothing is kept and
+/// the frame's comparison is all there is.
 /// </summary>
 internal sealed unsafe class ClickEdges
 {
@@ -20,8 +24,7 @@ internal sealed unsafe class ClickEdges
     private const int Release = 0;
 
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> previous;
-    private static int presses;
-    private static int releases;
+    private static readonly PointerEdges Edges = new();
 
     private ClickEdges(bool counting) => Counting = counting;
 
@@ -46,8 +49,7 @@ internal sealed unsafe class ClickEdges
 
             var install = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)setCallback;
             previous = install((nint)Raylib.GetWindowHandle(), &OnButton);
-            presses = 0;
-            releases = 0;
+            Edges.Clear();
             return new ClickEdges(true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
@@ -56,33 +58,35 @@ internal sealed unsafe class ClickEdges
         }
     }
 
-    /// <summary>Whether a press and whether a release came since the last call.</summary>
-    public (bool Pressed, bool Released) Take()
+    /// <summary>Whether a press came since the edges were last played or dropped; drops the ones waiting.</summary>
+    public bool TakePressed() => Counting && Edges.Clear();
+
+    /// <summary>
+    /// Fills the coming frame's pointer from the edges kept, or, where none are kept, from the window
+    /// library's own once-a-frame view; <paramref name="now"/> is the pointer as it is, in the engine's pixels.
+    /// </summary>
+    public void Play(InputFrame next, Vector2 now)
     {
-        if (!Counting)
+        if (Counting)
         {
-            return (false, false);
+            Edges.Play(next, now, Raylib.IsMouseButtonDown(MouseButton.Left));
+            return;
         }
 
-        var result = (presses > 0, releases > 0);
-        presses = 0;
-        releases = 0;
-        return result;
+        next.PointerPosition = now;
+        next.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        next.PointerPressed |= Raylib.IsMouseButtonPressed(MouseButton.Left);
+        next.PointerReleased |= Raylib.IsMouseButtonReleased(MouseButton.Left);
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnButton(nint window, int button, int action, int mods)
     {
-        if (button == LeftButton)
+        if (button == LeftButton && (action is Press or Release))
         {
-            if (action == Press)
-            {
-                presses++;
-            }
-            else if (action == Release)
-            {
-                releases++;
-            }
+            // The window system hands the events on in order, so the library's pointer is where this edge came.
+            var at = Raylib.GetMousePosition();
+            Edges.Add(action == Press, new Vector2(at.X, Raylib.GetScreenHeight() - at.Y));
         }
 
         if (previous != null)

@@ -142,6 +142,9 @@ internal sealed class UiRenderer : IDisposable
         }
     }
 
+    /// <summary>Draws the sign of a window that lost its focus over the whole picture (see <see cref="PausedSign"/>).</summary>
+    public void DrawPausedSign(int width, int height) => PausedSign.Draw(fonts.Bold, width, height);
+
     /// <summary>Measures text as <see cref="DrawDebugLabels"/> draws it at the default label size.</summary>
     public unsafe Vector2 MeasureDebugText(string text)
     {

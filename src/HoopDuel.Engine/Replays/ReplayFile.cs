@@ -268,16 +268,7 @@ public sealed class ReplayFile
     }
 
     /// <summary>A 64-bit FNV-1a over the bytes: enough to tell a damaged file from a whole one.</summary>
-    private static ulong Checksum(ReadOnlySpan<byte> bytes)
-    {
-        var h = 14695981039346656037UL;
-        foreach (var b in bytes)
-        {
-            h = (h ^ b) * 1099511628211UL;
-        }
-
-        return h;
-    }
+    private static ulong Checksum(ReadOnlySpan<byte> bytes) => new StateCheck().Add(bytes).Value;
 
     /// <inheritdoc/>
     public override string ToString()

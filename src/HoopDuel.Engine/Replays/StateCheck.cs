@@ -27,4 +27,15 @@ public sealed class StateCheck
 
     /// <summary>Adds a check value made elsewhere.</summary>
     public StateCheck Add(ulong other) => Add(unchecked((long)other));
+
+    /// <summary>Adds every byte of <paramref name="bytes"/>.</summary>
+    public StateCheck Add(ReadOnlySpan<byte> bytes)
+    {
+        foreach (var b in bytes)
+        {
+            value = (value ^ b) * Prime;
+        }
+
+        return this;
+    }
 }

@@ -1,5 +1,6 @@
 using HoopDuel.Engine.Input;
 using HoopDuel.Engine.Platform;
+using HoopDuel.Game.Screens;
 
 namespace HoopDuel.Game.Actions;
 
@@ -10,6 +11,14 @@ namespace HoopDuel.Game.Actions;
 /// </summary>
 public sealed class ControlBindings
 {
+    /// <summary>What a <see cref="Reserved"/> key is kept for, as a player reads it; null for any other key.</summary>
+    public static string? KeptFor(Key key) => key switch
+    {
+        Key.F11 => "the window's full screen",
+        WatchLastAttempt.WatchKey => "\"Watch last attempt\"",
+        _ => null,
+    };
+
     /// <summary>The bindings of a fresh game.</summary>
     public static readonly IReadOnlyDictionary<GameAction, ActionBinding> Defaults = new Dictionary<GameAction, ActionBinding>
     {
@@ -25,8 +34,11 @@ public sealed class ControlBindings
         [GameAction.Screenshot] = new(Key.C, Key.None, PadButton.None),
     };
 
-    /// <summary>Keys the window keeps for itself, never bound to an action.</summary>
-    public static readonly IReadOnlyList<Key> Reserved = [Key.F11];
+    /// <summary>
+    /// Keys kept for something that is no action, never bound to one: the window's full screen switch, and the
+    /// key that watches the last attempt (which would otherwise start a replay as well as the bound action).
+    /// </summary>
+    public static readonly IReadOnlyList<Key> Reserved = [Key.F11, WatchLastAttempt.WatchKey];
 
     private readonly Dictionary<GameAction, ActionBinding> bindings = new(Defaults);
 

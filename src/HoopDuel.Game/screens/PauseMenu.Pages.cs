@@ -168,7 +168,7 @@ public partial class PauseMenu
                 ? $"{name} is now on {ControlNames.Of(key)}."
                 : holder is GameAction taken
                     ? $"{ControlNames.Of(key)} is already used by {ControlNames.Of(taken)}; {name} keeps its binding."
-                    : $"{ControlNames.Of(key)} is kept for the window; {name} keeps its binding.";
+                    : $"{ControlNames.Of(key)} is kept for {ControlBindings.KeptFor(key) ?? "the window"}; {name} keeps its binding.";
         }
         else if (NewPadButton(input) is PadButton button)
         {

@@ -396,6 +396,35 @@ public class KeysAndPadTests
         Assert.False(p.Menu.IsOpen);
     }
 
+    // R would otherwise both do the bound action and start a replay on the screens that offer one.
+    [Theory]
+    [InlineData(Key.R, "\"Watch last attempt\"")]
+    [InlineData(Key.F11, "the window's full screen")]
+    public void A_key_kept_for_something_else_is_refused_on_the_controls_page_and_in_the_settings_file(Key key, string keptFor)
+    {
+        using var p = new Play();
+        p.Pad(PadButton.Start);
+        for (var row = PauseMenu.ResumeRow; row < PauseMenu.ControlsRow; row++)
+        {
+            p.Pad(PadButton.DpadDown);
+        }
+
+        p.Pad(PadButton.A);
+        Assert.Same(p.Menu.ControlsPage, p.Menu.CurrentPage);
+        p.Pad(PadButton.A);
+        Assert.Equal(GameAction.Shoot, p.Menu.Awaiting);
+        p.Keys(key);
+
+        Assert.Null(p.Menu.Awaiting);
+        Assert.Contains($"kept for {keptFor}; Shoot keeps its binding", p.Menu.ControlsPage.Message.Text, StringComparison.Ordinal);
+        Assert.Equal(ControlBindings.Defaults[GameAction.Shoot], GameOptions.Current.Bindings[GameAction.Shoot]);
+
+        var log = new HoopDuel.Engine.Platform.MemoryLog();
+        GameOptions.Current.Bindings.Load(new Dictionary<string, BindingText> { ["Mute"] = new(key.ToString(), null, null) }, log);
+        Assert.Equal(ControlBindings.Defaults[GameAction.Mute], GameOptions.Current.Bindings[GameAction.Mute]);
+        Assert.Single(log.Lines);
+    }
+
     [Theory]
     [InlineData(InputDevice.Pointer, "Click")]
     [InlineData(InputDevice.Keyboard, "Space / Enter: press")]

@@ -50,11 +50,18 @@ internal sealed record LevelAims(float EntryAngle, float[] MissOffsets, int Drib
         new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
         new(LevelAim.EntryAngle, Centre, 3, RaceHop),
 
+        // The frost group: the night group's perches and ramp with a wall on the ramp to throw over.
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, Centre, 3, RaceHop),
+
         // The blossom group: the drag-to-launch ball on the perch court; the race is level 10's ramp.
         new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
         new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
         new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
-        new(LevelAim.EntryAngle, [0f, 0f, 0f], 2, RaceHop),
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
         new(LevelAim.EntryAngle, Centre, 3, RaceHop),
 
         // The gold group: bumpers hung over the perch court, thrown at with the swipe (the third with the launch).

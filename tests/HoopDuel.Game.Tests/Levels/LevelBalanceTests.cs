@@ -54,23 +54,20 @@ public class LevelBalanceTests(ITestOutputHelper output)
     [MemberData(nameof(Levels))]
     public void A_shot_solved_from_the_geometry_and_given_through_the_input_scores_from_the_players_spot(int index)
     {
-        // A bumper hung where the usual throw passes leaves a steeper or a flatter one (for the launch piece,
-        // its flat arc) to go in: one of them must score.
-        var missed = new List<float>();
-        foreach (var angle in new[] { PlayerShot.EntryAngle, 40f, 60f, 45f, 55f, 35f, 65f })
+        // A wall on the court between the player and the stand is thrown over, as a person throws higher
+        // when the usual flight meets it; a bumper hung where the usual throw passes leaves a steeper or a
+        // flatter one (for the launch piece, its flat arc) to go in; elsewhere the usual flight must score.
+        float[] angles = HasDivider(index) ? [PlayerShot.EntryAngle, 60f, 70f]
+            : HasHungBumper(index) ? [PlayerShot.EntryAngle, 40f, 60f, 45f, 55f, 35f, 65f]
+            : [PlayerShot.EntryAngle];
+        var scored = Array.FindAll(angles, angle =>
         {
             using var level = new PlacedLevel(index);
             level.RemoveBot();
             level.Frames(30);
-            if (PlayerShot.Shoot(level, level.Basket.Position, entryAngle: angle))
-            {
-                return;
-            }
-
-            missed.Add(angle);
-        }
-
-        Assert.Fail($"level {index}: the solved shots falling at {string.Join(", ", missed)}° all missed");
+            return PlayerShot.Shoot(level, level.Basket.Position, entryAngle: angle);
+        });
+        Assert.True(scored.Length > 0, $"level {index}: the solved shot missed at every steepness tried");
     }
 
     [Theory]
@@ -147,5 +144,15 @@ public class LevelBalanceTests(ITestOutputHelper output)
     {
         using var level = new PlacedLevel(index);
         return level.Root.Find("Court/Perch 1") != null;
+    }
+
+    private static bool HasDivider(int index) => Holds(index, "Court/Divider");
+
+    private static bool HasHungBumper(int index) => Holds(index, "Bumper Hung 1");
+
+    private static bool Holds(int index, string path)
+    {
+        using var level = new PlacedLevel(index);
+        return level.Root.Find(path) != null;
     }
 }

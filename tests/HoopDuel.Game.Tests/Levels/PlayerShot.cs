@@ -19,7 +19,8 @@ internal static class PlayerShot
 
     /// <summary>
     /// Shoots the player's ball from where it lies at the hoop at <paramref name="hoop"/> and watches for up
-    /// to <paramref name="frames"/> frames; true as soon as the player's ball scores.
+    /// to <paramref name="frames"/> frames, falling through it at <paramref name="entryAngle"/>; true as soon as
+    /// the player's ball scores.
     /// </summary>
     public static bool Shoot(PlacedLevel level, Vector3 hoop, int frames = 240, float entryAngle = EntryAngle)
     {
