@@ -16,6 +16,13 @@ namespace HoopDuel.Desktop.Rendering;
 internal sealed class UiRenderer : IDisposable
 {
     private const float Spacing = 0.02f;
+
+    /// <summary>
+    /// The least size a label is drawn at once its canvas is scaled to the window, in pixels: the font's capitals
+    /// are 0.73 of its size, so these make 12 px capitals. A layout made for 1280 pixels across shrinks by more
+    /// than half in a portrait window, where small print would otherwise be unreadable.
+    /// </summary>
+    public const float MinTextSize = 17f;
     private readonly Fonts fonts;
     private readonly TextureFactory textures;
     private readonly List<UIDrawItem> items = [];
@@ -256,7 +263,7 @@ internal sealed class UiRenderer : IDisposable
         }
 
         var font = FontFor(text.Bold);
-        var size = text.FontSize * item.Scale.Y;
+        var size = TextSize(item, text.FontSize);
         fixed (byte* p = Encode(text.Text))
         {
             var measured = Raylib.MeasureTextEx(font, (sbyte*)p, size, size * Spacing);
@@ -279,8 +286,7 @@ internal sealed class UiRenderer : IDisposable
             return;
         }
 
-        var baseSize = text.FontSize * item.Scale.Y;
-        var scale = item.Scale.Y;
+        var baseSize = TextSize(item, text.FontSize);
 
         // Measure the whole line first so the runs can be placed by the label's alignment; the sizes are
         // kept for the drawing pass rather than measured again.
@@ -289,7 +295,7 @@ internal sealed class UiRenderer : IDisposable
         for (var i = 0; i < runs.Count; i++)
         {
             var run = runs[i];
-            var size = run.Size is float s ? s * scale : baseSize;
+            var size = run.Size is float s ? TextSize(item, s) : baseSize;
             fixed (byte* p = Encode(visible.AsSpan(run.Start, run.Length)))
             {
                 var m = Raylib.MeasureTextEx(FontFor(run.Bold || text.Bold), (sbyte*)p, size, size * Spacing);
@@ -302,7 +308,7 @@ internal sealed class UiRenderer : IDisposable
         for (var i = 0; i < runs.Count; i++)
         {
             var run = runs[i];
-            var size = run.Size is float s ? s * scale : baseSize;
+            var size = run.Size is float s ? TextSize(item, s) : baseSize;
             var runColor = run.Color is Engine.Core.Color c ? c.WithAlpha(c.A * color.A) : color;
             var m = runSizes[i];
             fixed (byte* p = Encode(visible.AsSpan(run.Start, run.Length)))
@@ -318,6 +324,23 @@ internal sealed class UiRenderer : IDisposable
             }
         }
     }
+
+    /// <summary>
+    /// A label's size in pixels: its font size on the canvas scaled to the window (<paramref name="canvasScale"/>), at
+    /// least <see cref="MinTextSize"/>, times the scales of its own element and those above it, which make up the rest
+    /// of <paramref name="itemScale"/> (so a label popping in still grows from nothing).
+    /// </summary>
+    internal static float TextSize(float fontSize, float canvasScale, float itemScale)
+    {
+        if (!(canvasScale > 0f) || !(fontSize > 0f))
+        {
+            return fontSize * itemScale;
+        }
+
+        return MathF.Max(fontSize * canvasScale, MinTextSize) * (itemScale / canvasScale);
+    }
+
+    private static float TextSize(UIDrawItem item, float fontSize) => TextSize(fontSize, item.Canvas.ScaleFactor, item.Scale.Y);
 
     /// <summary>
     /// A dark rim around the glyphs: the text drawn in the outline colour at the four diagonal offsets around its

@@ -15,6 +15,7 @@ public abstract class Component
     // calls only components that do something every frame.
     private static readonly ConcurrentDictionary<Type, bool> FrameOverrides = new();
     private bool enabled = true;
+    private bool wantsFrameCalls = true;
 
     /// <summary>The object that carries this component.</summary>
     public SceneObject SceneObject { get; internal set; } = null!;
@@ -86,6 +87,21 @@ public abstract class Component
 
     internal bool IsEnabledNow { get; set; }
 
+    /// <summary>
+    /// Whether the component wants its per-frame call: true unless it says otherwise. One with nothing to do until
+    /// something happens to it (an animation at rest, an effect with nothing alive) says false, and true again from
+    /// whatever gives it work; it keeps its place in the order meanwhile, so it is called again from its next turn
+    /// on, in the same frame when its turn has not yet come.
+    /// </summary>
+    protected bool WantsFrameCalls
+    {
+        get => wantsFrameCalls;
+        set => wantsFrameCalls = value;
+    }
+
+    /// <summary>The frame loop's view of <see cref="WantsFrameCalls"/>.</summary>
+    internal bool FrameCallsWanted => wantsFrameCalls;
+
     /// <summary>True when the component's class (or a base between it and this one) overrides <see cref="OnFrame"/>.</summary>
     internal bool HasFrameCall => FrameOverrides.GetOrAdd(GetType(), static t =>
         t.GetMethod(nameof(OnFrame), BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component));
@@ -112,7 +128,7 @@ public abstract class Component
     {
     }
 
-    /// <summary>Called every frame while enabled.</summary>
+    /// <summary>Called every frame while enabled, unless the component says it has nothing to do (<see cref="WantsFrameCalls"/>).</summary>
     protected virtual void OnFrame()
     {
     }

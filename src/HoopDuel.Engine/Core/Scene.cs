@@ -380,7 +380,8 @@ public sealed class Scene
 
     /// <summary>
     /// Per-frame calls of enabled components in the order they were enabled; those that leave the call
-    /// empty are not called at all.
+    /// empty are not called at all, nor are those that say they have nothing to do for now. The latter stay in
+    /// the list, which a woken component therefore rejoins at its own place, within the frame that woke it.
     /// </summary>
     internal void RunFrameCalls()
     {
@@ -390,7 +391,7 @@ public sealed class Scene
         {
             var c = iterationBuffer[i];
             iterationBuffer[i] = null!;
-            if (!c.IsEnabledNow || !c.Started || (paused && !c.RunsWhilePaused))
+            if (!c.FrameCallsWanted || !c.IsEnabledNow || !c.Started || (paused && !c.RunsWhilePaused))
             {
                 continue;
             }

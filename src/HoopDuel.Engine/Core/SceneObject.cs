@@ -17,6 +17,10 @@ public sealed class SceneObject
     private Vector3 localScale = Vector3.One;
     private int transformVersion;
 
+    // Bodies and colliders in a physics world on this object or below it: a move of an object without any is
+    // no news to the physics, which then looks at nothing.
+    private int physicsRegistrations;
+
     /// <summary>Creates a detached object.</summary>
     public SceneObject(string name = "Object")
     {
@@ -109,12 +113,15 @@ public sealed class SceneObject
         private set
         {
             transformVersion = value;
-            AnyTransformVersion++;
+            if (physicsRegistrations != 0)
+            {
+                NotePhysicsMove(this);
+            }
         }
     }
 
-    /// <summary>Counts transform and parent changes of every object, so that physics queries can skip their sync when nothing moved.</summary>
-    internal static int AnyTransformVersion { get; private set; }
+    /// <summary>Set when this object or an ancestor moved while physics lives below it; the physics clears it when it has looked.</summary>
+    internal bool PhysicsMoved { get; set; }
 
     /// <summary>Rotation in world space.</summary>
     public Quaternion Rotation
@@ -207,11 +214,14 @@ public sealed class SceneObject
             oldScene?.RemoveRoot(this);
         }
 
+        AddPhysicsRegistrationsAbove(-physicsRegistrations);
         Parent = parent;
         if (parent != null)
         {
             parent.children.Add(this);
         }
+
+        AddPhysicsRegistrationsAbove(physicsRegistrations);
 
         // A new parent moves the object in world space even when its local pose stays.
         TransformVersion++;
@@ -429,6 +439,51 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>A body or collider on this object joined (+1) or left (-1) a physics world.</summary>
+    internal void AddPhysicsRegistration(int delta)
+    {
+        physicsRegistrations += delta;
+        AddPhysicsRegistrationsAbove(delta);
+    }
+
+    private void AddPhysicsRegistrationsAbove(int delta)
+    {
+        if (delta == 0)
+        {
+            return;
+        }
+
+        for (var p = Parent; p != null; p = p.Parent)
+        {
+            p.physicsRegistrations += delta;
+        }
+    }
+
+    /// <summary>Flags the objects under <paramref name="o"/> that carry physics: their world poses changed.</summary>
+    private static void NotePhysicsMove(SceneObject o)
+    {
+        if (o.Scene is not { } scene)
+        {
+            // Nothing of a detached object is in a world; it syncs in full when it joins one.
+            return;
+        }
+
+        if (!o.PhysicsMoved)
+        {
+            o.PhysicsMoved = true;
+            scene.Runtime.Physics.NoteMoved(o);
+        }
+
+        var children = o.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].physicsRegistrations != 0)
+            {
+                NotePhysicsMove(children[i]);
+            }
+        }
+    }
+
     internal void MarkRemoved()
     {
         IsAlive = false;
@@ -438,6 +493,7 @@ public sealed class SceneObject
     {
         if (Parent != null)
         {
+            AddPhysicsRegistrationsAbove(-physicsRegistrations);
             Parent.children.Remove(this);
             Parent = null;
         }

@@ -1,4 +1,3 @@
-using HoopDuel.Engine.Core;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -90,7 +89,6 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        syncedTransformVersion = SceneObject.AnyTransformVersion;
         foreach (var body in broken)
         {
             body.Enabled = false;

@@ -18,11 +18,14 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void Sync(float dt = 0)
     {
-        if (!structureDirty && SceneObject.AnyTransformVersion == syncedTransformVersion)
+        if (!structureDirty && moved.Count == 0)
         {
             return;
         }
 
+        // After a change of structure everything is looked at; otherwise only what sits on or under a moved object,
+        // in the same order, so that the library sees the same calls either way.
+        var everything = structureDirty;
         var rebuild = structureDirty;
         structureDirty = false;
         foreach (var c in colliders)
@@ -30,6 +33,11 @@ public sealed partial class PhysicsWorld
             if (c.Entry == null)
             {
                 rebuild = true;
+                continue;
+            }
+
+            if (!everything && !c.SceneObject.PhysicsMoved && !c.GeometryDirty)
+            {
                 continue;
             }
 
@@ -56,11 +64,14 @@ public sealed partial class PhysicsWorld
 
         foreach (var e in entries)
         {
-            var stamp = ChainStamp(e.Owner);
-            if (stamp != e.Stamp)
+            if (everything || rebuild || e.Owner.PhysicsMoved)
             {
-                PushPose(e, stamp, dt);
-                stepNeeded = true;
+                var stamp = ChainStamp(e.Owner);
+                if (stamp != e.Stamp)
+                {
+                    PushPose(e, stamp, dt);
+                    stepNeeded = true;
+                }
             }
 
             if (e.Dirty)
@@ -70,7 +81,17 @@ public sealed partial class PhysicsWorld
             }
         }
 
-        syncedTransformVersion = SceneObject.AnyTransformVersion;
+        ForgetMoves();
+    }
+
+    private void ForgetMoves()
+    {
+        foreach (var o in moved)
+        {
+            o.PhysicsMoved = false;
+        }
+
+        moved.Clear();
     }
 
     private void RebuildStructure()

@@ -58,7 +58,9 @@ public sealed partial class PhysicsWorld : IDisposable
     // Set by anything that changes what the physics library holds (a body or shape added, removed, placed
     // or set up anew, a body's velocity, gravity or settings); cleared by a step of the library.
     private bool stepNeeded = true;
-    private int syncedTransformVersion;
+
+    // Objects with bodies or colliders of this world that moved (or whose ancestors moved) since the last sync.
+    private readonly List<SceneObject> moved = [];
 
     internal PhysicsWorld(Runtime runtime)
     {
@@ -69,7 +71,6 @@ public sealed partial class PhysicsWorld : IDisposable
         onBegin = OnBeginCollide;
         onEnd = OnEndCollide;
         rayFilter = RayFilter;
-        syncedTransformVersion = SceneObject.AnyTransformVersion - 1;
     }
 
     /// <summary>Speed in units per second above which a body with <see cref="PhysicsBody.ContinuousCollision"/> is swept.</summary>
@@ -158,6 +159,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
 
         body.World = this;
+        body.SceneObject.AddPhysicsRegistration(1);
         bodies.Add(body);
         structureDirty = true;
         stepNeeded = true;
@@ -172,6 +174,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
         bodies.Remove(body);
         body.World = null;
+        body.SceneObject.AddPhysicsRegistration(-1);
         if (body.Entry != null)
         {
             DestroyEntry(body.Entry);
@@ -189,6 +192,7 @@ public sealed partial class PhysicsWorld : IDisposable
         }
 
         collider.World = this;
+        collider.SceneObject.AddPhysicsRegistration(1);
         collider.GeometryDirty = true;
         colliders.Add(collider);
         structureDirty = true;
@@ -204,6 +208,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
         colliders.Remove(collider);
         collider.World = null;
+        collider.SceneObject.AddPhysicsRegistration(-1);
         if (collider.Entry != null)
         {
             Detach(collider);
@@ -218,6 +223,9 @@ public sealed partial class PhysicsWorld : IDisposable
         structureDirty = true;
         stepNeeded = true;
     }
+
+    /// <summary>An object with bodies or colliders of this world moved, or one above it did.</summary>
+    internal void NoteMoved(SceneObject obj) => moved.Add(obj);
 
     /// <summary>A body is about to change something the physics library holds.</summary>
     internal void BodyChanged() => stepNeeded = true;

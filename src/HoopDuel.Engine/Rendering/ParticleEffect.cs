@@ -14,7 +14,24 @@ public sealed class ParticleEffect : Component
     private const int RandomStream = 0x5041;
     private Particle[] particles = [];
     private int live;
-    private bool playing;
+    private bool playingNow;
+
+    // With nothing alive the effect has nothing to do each frame.
+    private bool Playing
+    {
+        get => playingNow;
+        set
+        {
+            playingNow = value;
+            WantsFrameCalls = value;
+        }
+    }
+
+    /// <summary>Creates an effect with no burst in flight.</summary>
+    public ParticleEffect()
+    {
+        WantsFrameCalls = false;
+    }
 
     /// <summary>Particles per burst.</summary>
     public int Count { get; set; } = 20;
@@ -46,10 +63,10 @@ public sealed class ParticleEffect : Component
     public bool RemoveWhenDone { get; set; }
 
     /// <summary>True from <see cref="Play"/> until the last particle of the burst dies.</summary>
-    public bool IsPlaying => playing;
+    public bool IsPlaying => Playing;
 
     /// <summary>The particles of the current burst; check <see cref="Particle.Alive"/> on each.</summary>
-    public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, playing ? live : 0);
+    public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, Playing ? live : 0);
 
     /// <summary>Starts a new burst at the object's current position, replacing one still in flight.</summary>
     public void Play()
@@ -82,7 +99,7 @@ public sealed class ParticleEffect : Component
         }
 
         live = n;
-        playing = true;
+        Playing = true;
         if (n == 0)
         {
             Finish();
@@ -111,7 +128,7 @@ public sealed class ParticleEffect : Component
     /// <summary>Ends the burst at once; the object is not removed.</summary>
     public void Stop()
     {
-        playing = false;
+        Playing = false;
         live = 0;
     }
 
@@ -130,7 +147,7 @@ public sealed class ParticleEffect : Component
     /// <inheritdoc/>
     protected override void OnFrame()
     {
-        if (!playing)
+        if (!Playing)
         {
             return;
         }

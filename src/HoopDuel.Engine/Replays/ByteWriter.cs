@@ -11,6 +11,12 @@ internal sealed class ByteWriter
 
     public int Length => bytes.WrittenCount;
 
+    /// <summary>What has been written so far, valid until the next write.</summary>
+    public ReadOnlySpan<byte> Written => bytes.WrittenSpan;
+
+    /// <summary>Starts again from nothing, keeping the buffer.</summary>
+    public void Clear() => bytes.ResetWrittenCount();
+
     public void Byte(byte value) => bytes.Write([value]);
 
     public void Bytes(ReadOnlySpan<byte> value) => bytes.Write(value);

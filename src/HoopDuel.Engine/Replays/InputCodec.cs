@@ -46,6 +46,9 @@ internal sealed class InputCodec
         return values;
     }
 
+    /// <summary>Writes field <paramref name="index"/> of <paramref name="frame"/> as <see cref="Snapshot"/> has it.</summary>
+    public void Write(int index, InputFrame frame, ByteWriter to) => fields[index].Write(frame, to);
+
     /// <summary>A snapshot of a frame with nothing in it, where a recording and a playback both start.</summary>
     public byte[][] Empty() => Snapshot(new InputFrame());
 

@@ -10,22 +10,35 @@ internal sealed class InputTapeWriter
 {
     private readonly InputCodec codec = InputCodec.Current;
     private readonly ByteWriter records = new();
-    private byte[][] last;
+
+    // Each field of the frame at hand, written into a buffer of its own that every frame reuses: a recording
+    // runs through every frame of play, and fresh arrays for each would be kilobytes a frame.
+    private readonly ByteWriter[] now;
+    private readonly byte[][] last;
     private bool lastPaused;
     private int unchanged;
 
-    public InputTapeWriter() => last = codec.Empty();
+    public InputTapeWriter()
+    {
+        last = codec.Empty();
+        now = new ByteWriter[last.Length];
+        for (var i = 0; i < now.Length; i++)
+        {
+            now[i] = new ByteWriter();
+        }
+    }
 
     /// <summary>Frames written so far.</summary>
     public int Frames { get; private set; }
 
     public void Add(InputFrame frame, bool appPaused)
     {
-        var now = codec.Snapshot(frame);
         var mask = appPaused != lastPaused ? 1UL : 0UL;
         for (var i = 0; i < now.Length; i++)
         {
-            if (!now[i].AsSpan().SequenceEqual(last[i]))
+            now[i].Clear();
+            codec.Write(i, frame, now[i]);
+            if (!now[i].Written.SequenceEqual(last[i]))
             {
                 mask |= 1UL << (i + 1);
             }
@@ -49,11 +62,11 @@ internal sealed class InputTapeWriter
         {
             if ((mask & (1UL << (i + 1))) != 0)
             {
-                records.Bytes(now[i]);
+                records.Bytes(now[i].Written);
+                last[i] = now[i].Written.ToArray();
             }
         }
 
-        last = now;
         lastPaused = appPaused;
         unchanged = 0;
     }

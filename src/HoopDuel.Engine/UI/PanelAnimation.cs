@@ -25,9 +25,20 @@ public sealed class PanelAnimation : Component
     private float segmentFrom;
     private float segmentLength;
     private float segmentElapsed;
-    private bool playing;
+    private bool playingNow;
     private int requestFrame = -1;
     private UIGroup? group;
+
+    // At rest the panel has nothing to do each frame.
+    private bool Playing
+    {
+        get => playingNow;
+        set
+        {
+            playingNow = value;
+            WantsFrameCalls = value;
+        }
+    }
 
     /// <summary>Seconds a full opening or closing lasts; negative or non-finite values count as zero.</summary>
     public float Duration { get; set; } = 0.35f;
@@ -93,7 +104,7 @@ public sealed class PanelAnimation : Component
     public bool IsOpen => open;
 
     /// <summary>True while an opening or closing is under way.</summary>
-    public bool IsPlaying => playing;
+    public bool IsPlaying => Playing;
 
     /// <summary>Where the panel is between its closed pose (0) and its open pose (1); eases may overshoot.</summary>
     public float Blend => blend;
@@ -126,20 +137,20 @@ public sealed class PanelAnimation : Component
         requestFrame = Runtime.Time.FrameCount;
         if (segmentLength <= 0f && segmentElapsed >= 0f)
         {
-            playing = false;
+            Playing = false;
             blend = target;
             ApplyPose();
             return;
         }
 
-        playing = true;
+        Playing = true;
     }
 
     /// <summary>Puts the panel into its open (true) or closed (false) pose at once, with no motion.</summary>
     public void Snap(bool state)
     {
         open = state;
-        playing = false;
+        Playing = false;
         blend = state ? 1f : 0f;
         ApplyPose();
     }
@@ -153,7 +164,7 @@ public sealed class PanelAnimation : Component
     /// <inheritdoc/>
     protected override void OnFrame()
     {
-        if (!playing || requestFrame == Time.FrameCount)
+        if (!Playing || requestFrame == Time.FrameCount)
         {
             return;
         }
@@ -168,7 +179,7 @@ public sealed class PanelAnimation : Component
         if (segmentLength <= 0f || segmentElapsed / segmentLength >= 1f - 1e-6f)
         {
             blend = target;
-            playing = false;
+            Playing = false;
         }
         else
         {

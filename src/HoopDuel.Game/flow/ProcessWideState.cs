@@ -43,7 +43,6 @@ public static class ProcessWideState
         ["GenericS`1.instance"] = "a cache checked against the current runtime's scene on every access",
         ["Runtime.current"] = "set by each runtime as it is built",
         ["Camera.cachedMain"] = "a cache checked against the current scene on every access",
-        ["SceneObject.<AnyTransformVersion>k__BackingField"] = "a counter that only ever grows; readers compare it with their own copy",
     };
 
     /// <summary>

@@ -76,4 +76,48 @@ public sealed class TransformSyncTests
         Assert.Equal(1f, lift.Position.Y, 3);
         Assert.InRange(rider.Position.Y, 1.4f, 1.5f);
     }
+
+    [Fact]
+    public void A_collider_follows_the_ancestors_it_has_now_through_reparenting_and_removal()
+    {
+        var s = new PhysicsScene();
+        var oldStand = s.Scene.Create("Old stand");
+        var newStand = s.Scene.Create("New stand");
+        var top = new SceneObject("Top");
+        top.SetParent(newStand, keepWorldPose: false);
+        var post = s.Scene.Create("Post");
+        var board = new SceneObject("Board");
+        board.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 1);
+        board.SetParent(post, keepWorldPose: false);
+        post.SetParent(oldStand, keepWorldPose: false);
+        s.Steps(1);
+        bool BoardAt(float x) => s.World.CheckSphere(new Vector3(x, 0, 0), 0.1f, LayerMask.Everything);
+
+        oldStand.Position = new Vector3(3, 0, 0);
+        Assert.True(BoardAt(3));
+
+        // Under another parent, two levels down: the old stand no longer carries it, the new one's moves do.
+        post.SetParent(top, keepWorldPose: false);
+        Assert.True(BoardAt(0));
+        oldStand.Position = new Vector3(9, 0, 0);
+        newStand.Position = new Vector3(-4, 0, 0);
+        s.Steps(1);
+        Assert.True(BoardAt(-4));
+        Assert.False(BoardAt(0));
+
+        // Switched off, moved, switched on: it joins where it is now.
+        var collider = board.GetComponent<BoxCollider>()!;
+        collider.Enabled = false;
+        newStand.Position = new Vector3(6, 0, 0);
+        Assert.False(BoardAt(6));
+        collider.Enabled = true;
+        Assert.True(BoardAt(6));
+
+        // A removed branch leaves nothing behind that a later move could stir.
+        s.Scene.Remove(post);
+        s.Steps(1);
+        newStand.Position = new Vector3(1, 0, 0);
+        Assert.False(BoardAt(1));
+        Assert.False(BoardAt(6));
+    }
 }

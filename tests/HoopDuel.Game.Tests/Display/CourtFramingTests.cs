@@ -2,14 +2,15 @@ using System.Numerics;
 using HoopDuel.Engine.Rendering;
 using HoopDuel.Engine.UI;
 using HoopDuel.Game.Duel;
+using HoopDuel.Game.Screens.Display;
 using HoopDuel.Game.Tests.Levels;
 
 namespace HoopDuel.Game.Tests.Display;
 
 public class CourtFramingTests
 {
-    // Portrait, the old square-ish monitor, the usual wide screen and a double-wide one.
-    private static readonly (int Width, int Height)[] Shapes = [(720, 1280), (1024, 768), (1280, 720), (2560, 720)];
+    // Portrait, the old square-ish monitor, the usual wide screen, an ultra-wide one and a double-wide one.
+    private static readonly (int Width, int Height)[] Shapes = [(720, 1280), (1024, 768), (1280, 720), (2560, 1080), (2560, 720)];
 
     private static readonly string[] Labels = ["Canvas/PlayerScore", "Canvas/BotScore", "Canvas/PlayerHint", "Canvas/BotHint"];
 
@@ -106,17 +107,38 @@ public class CourtFramingTests
     public void A_double_wide_window_gets_more_height_than_the_horizontal_angle_alone_gives()
     {
         using var level = new PlacedLevel(0);
-        var next = level.World.Runtime.Input.Next;
-        (next.ScreenWidth, next.ScreenHeight) = (2560, 720);
-        level.Frames(2);
+        var camera = FirstFrameLens(level, 2560, 720);
 
         // Holding the horizontal angle alone would leave about 25 degrees of height at 32:9 and cut the floor off;
         // the lens tips down to the court and widens as much as that leaves needed.
-        var camera = level.Get<Camera>("Main Camera");
-        var kept = 2f * MathF.Atan(MathF.Tan(76.72f * 0.5f * MathF.PI / 180f) / (2560f / 720f)) * 180f / MathF.PI;
-        Assert.InRange(camera.FieldOfView, kept + 1f, 60f);
+        Assert.InRange(camera.FieldOfView, KeptAngle(2560f / 720f) + 1f, 60f);
         var floor = level.Find("Court/Floor");
         var front = floor.Position + new Vector3(0f, floor.GetComponent<MeshRenderer>()!.Size.Y * 0.5f, floor.GetComponent<MeshRenderer>()!.Size.Z * 0.5f);
         Assert.InRange(camera.WorldToScreenPoint(front).Y, 0.02f * 720, 0.98f * 720);
     }
+
+    [Fact]
+    public void A_portrait_window_moves_the_lens_so_the_court_fills_half_its_height_at_the_kept_width()
+    {
+        using var level = new PlacedLevel(0);
+        var camera = FirstFrameLens(level, 720, 1280);
+
+        // At the level's own place the court, walls and all, spans 37 % of the height, with sky above and ground below.
+        Assert.Equal(KeptAngle(720f / 1280f), camera.FieldOfView, 0.01f);
+        var (heights, ends) = (new List<Vector3>(), new List<Vector3>());
+        CourtFraming.CollectReach(camera.SceneObject, heights, ends);
+        var share = CourtFraming.HeightShare(camera, heights, camera.FieldOfView);
+        Assert.True(share >= 0.48f, $"the court spans {share:P0} of a portrait window's height");
+    }
+
+    private static Camera FirstFrameLens(PlacedLevel level, int width, int height)
+    {
+        var next = level.World.Runtime.Input.Next;
+        (next.ScreenWidth, next.ScreenHeight) = (width, height);
+        level.Frames(2);
+        return level.Get<Camera>("Main Camera");
+    }
+
+    /// <summary>The vertical angle that keeps the camera's 76.72 degrees across at <paramref name="aspect"/>.</summary>
+    private static float KeptAngle(float aspect) => 2f * MathF.Atan(MathF.Tan(76.72f * 0.5f * MathF.PI / 180f) / aspect) * 180f / MathF.PI;
 }

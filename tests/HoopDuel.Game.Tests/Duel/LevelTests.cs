@@ -88,6 +88,31 @@ public class LevelTests(ITestOutputHelper output)
         Assert.Equal(kept, MathF.Abs(ball.Position.Z) < 1e-4f);
     }
 
+    // The level complete panel covers the middle of the screen a quarter of a second after the basket: confetti
+    // that stays near the net is never seen.
+    [Fact]
+    public void The_baskets_confetti_bursts_far_out_of_the_net_within_a_quarter_second_and_then_falls()
+    {
+        using var world = new DuelWorld();
+        world.StartLevel();
+        world.Frames(2);
+        var confetti = world.Get<Basket>("Stand/Basket").confetti!;
+        var origin = confetti.SceneObject.Position;
+        confetti.Play();
+
+        world.Frames(15);
+        var reach = confetti.Particles.ToArray().Select(p => new Vector2(p.Position.X - origin.X, p.Position.Y - origin.Y).Length()).Order().ToArray();
+        Assert.True(reach[reach.Length / 2] > 1.8f, $"half the confetti is within {reach[reach.Length / 2]:F1} m of the net after a quarter second");
+
+        // Out past the panel's sides: more than five metres across from the net, a second after the burst.
+        world.Frames(45);
+        var live = confetti.Particles.ToArray().Where(p => p.Alive).ToArray();
+        Assert.True(live.Length > confetti.Count * 3 / 4, $"only {live.Length} of {confetti.Count} pieces live a second after the burst");
+        var wide = live.Count(p => MathF.Abs(p.Position.X - origin.X) > 5f);
+        Assert.True(wide > live.Length / 3, $"a second after the burst only {wide} of {live.Length} pieces are five metres or more across from the net");
+        Assert.Contains(live, p => p.Velocity.Y < 0f && p.Position.Y < origin.Y);
+    }
+
     [Fact]
     public void The_bots_target_points_are_the_throws_computed_from_the_geometry()
     {

@@ -31,12 +31,7 @@ public static class CourtFraming
         ArgumentNullException.ThrowIfNull(member);
         ArgumentNullException.ThrowIfNull(into);
         into.Clear();
-        var root = member;
-        while (root.Parent != null)
-        {
-            root = root.Parent;
-        }
-
+        var root = TopOf(member);
         var renderers = new List<MeshRenderer>();
         root.GetComponentsInChildren(renderers);
         foreach (var r in renderers)
@@ -83,6 +78,18 @@ public static class CourtFraming
         }
     }
 
+    /// <summary>The topmost object above <paramref name="member"/>: the level.</summary>
+    private static SceneObject TopOf(SceneObject member)
+    {
+        var root = member;
+        while (root.Parent != null)
+        {
+            root = root.Parent;
+        }
+
+        return root;
+    }
+
     /// <summary>The centre and half-extents of a mesh's world-aligned bounding box.</summary>
     private static (Vector3 Centre, Vector3 Half) Bounds(MeshRenderer m)
     {
@@ -120,6 +127,62 @@ public static class CourtFraming
     /// the angle is smallest when the lens is turned to have them centred between the margins.
     /// </summary>
     public static float HeightFovFor(Camera lens, IReadOnlyList<Vector3> points) => FovFor(lens, points, 1f, across: false);
+
+    /// <summary>
+    /// Clears both lists and fills <paramref name="heights"/> with the middle of the top and of the bottom front edge of
+    /// every mesh of the level that holds <paramref name="member"/> (how far up and down the court reaches in a picture,
+    /// walls and all), and <paramref name="ends"/> with the left and right ends of every surface that takes shadows (a
+    /// floor's ends, inside the side walls). Only active objects count.
+    /// </summary>
+    public static void CollectReach(SceneObject member, List<Vector3> heights, List<Vector3> ends)
+    {
+        ArgumentNullException.ThrowIfNull(member);
+        ArgumentNullException.ThrowIfNull(heights);
+        ArgumentNullException.ThrowIfNull(ends);
+        heights.Clear();
+        ends.Clear();
+        var root = TopOf(member);
+        var renderers = new List<MeshRenderer>();
+        root.GetComponentsInChildren(renderers);
+        foreach (var r in renderers)
+        {
+            var (centre, half) = Bounds(r);
+            heights.Add(centre + new Vector3(0f, half.Y, half.Z));
+            heights.Add(centre + new Vector3(0f, -half.Y, half.Z));
+            if (r.ReceivesShadow)
+            {
+                ends.Add(centre + new Vector3(-half.X, half.Y, 0f));
+                ends.Add(centre + new Vector3(half.X, half.Y, 0f));
+            }
+        }
+    }
+
+    /// <summary>
+    /// How much of the picture's height the points span, top to bottom, for <paramref name="lens"/> at its place and
+    /// turn with a vertical field of view of <paramref name="fov"/> degrees: what lies beyond the picture's top or
+    /// bottom counts up to there, and points behind the lens are left out.
+    /// </summary>
+    public static float HeightShare(Camera lens, IReadOnlyList<Vector3> points, float fov)
+    {
+        ArgumentNullException.ThrowIfNull(lens);
+        ArgumentNullException.ThrowIfNull(points);
+        var o = lens.SceneObject;
+        var (eye, up, view) = (o.Position, o.Up, lens.ViewDirection);
+        var (low, high) = (float.PositiveInfinity, float.NegativeInfinity);
+        foreach (var p in points)
+        {
+            var v = p - eye;
+            var depth = Vector3.Dot(v, view);
+            if (depth > lens.Near)
+            {
+                var y = Vector3.Dot(v, up) / depth;
+                (low, high) = (MathF.Min(low, y), MathF.Max(high, y));
+            }
+        }
+
+        var edge = MathF.Tan(fov * 0.5f * MathUtil.Deg2Rad);
+        return low <= high ? MathF.Max(0f, MathF.Min(high, edge) - MathF.Max(low, -edge)) / (2f * edge) : 0f;
+    }
 
     private static float FovFor(Camera lens, IReadOnlyList<Vector3> points, float aspect, bool across)
     {

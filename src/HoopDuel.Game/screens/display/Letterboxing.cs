@@ -15,7 +15,9 @@ namespace HoopDuel.Game.Screens.Display;
 /// show a different slice of the court. A very wide window keeps the court's height in view and shows more
 /// of the arena at the sides; a tall one keeps its width and shows more above and below. When the level does
 /// not fit the kept angle at the level's own aim (a very wide window cuts the floor's front edge), the lens is
-/// first tipped, as little as it takes, and widened only if that is not enough. The level's key
+/// first tipped, as little as it takes, and widened only if that is not enough. A tall window, whose kept angle
+/// leaves far more height than the court needs, has its lens moved in, up and tipped to where the court fills the
+/// most of the picture's height while it still fits the kept angle. The level's key
 /// points are taken in the first frame, once the whole level has been created, from where they start:
 /// the view holds still while balls fly and props fall.
 /// </remarks>
@@ -27,6 +29,10 @@ public class Letterboxing : Component
 
     private readonly List<Vector3> keyPoints = [];
 
+    private readonly List<Vector3> heights = [];
+
+    private readonly List<Vector3> ends = [];
+
     private Camera? lens;
 
     private float appliedAspect;
@@ -37,6 +43,27 @@ public class Letterboxing : Component
 
     /// <summary>How far, in degrees, the lens may tip up or down from the level's own aim to centre the court.</summary>
     private const float MaxTip = 20f;
+
+    /// <summary>How far a tall window's lens may rise above the level's own place, in world units.</summary>
+    private const float MaxRise = 6f;
+
+    /// <summary>How far a tall window's lens may move in along its own aim, in world units.</summary>
+    private const float MaxDolly = 8f;
+
+    /// <summary>
+    /// The share of a tall window's width the court is fitted to when the lens moves in: a ball and its name at the
+    /// side keep some room from the window's edge.
+    /// </summary>
+    private const float TallSideRoom = 0.94f;
+
+    /// <summary>
+    /// How far out a floor's ends may lie in a tall window, against the margin kept for the court: they are hidden in
+    /// the side walls, so they may come closer to the edges than the court, up to 5 % of the width from them.
+    /// </summary>
+    private const float EndsRoom = 0.95f / CourtFraming.SideMargin;
+
+    /// <summary>The step of the tall window's search over rises and moves in, in world units.</summary>
+    private const float TallStep = 0.5f;
 
     /// <summary>The picture's shape can change under the pause menu (full screen, a resize), so the lens follows it then too.</summary>
     public override bool RunsWhilePaused => true;
@@ -52,6 +79,7 @@ public class Letterboxing : Component
     protected override void OnFirstFrame()
     {
         CourtFraming.Collect(SceneObject, keyPoints);
+        CourtFraming.CollectReach(SceneObject, heights, ends);
         Apply();
     }
 
@@ -77,7 +105,50 @@ public class Letterboxing : Component
         }
 
         SceneObject.LocalRotation = Tipped(tip);
+        if (appliedAspect < 1f && keyPoints.Count > 0 && CourtFraming.VerticalFovFor(lens, keyPoints, appliedAspect) <= keep + 0.01f)
+        {
+            FrameTall(keep, tip);
+        }
+
         lens.FieldOfView = MathF.Max(keep, CourtFraming.VerticalFovFor(lens, keyPoints, appliedAspect));
+    }
+
+    /// <summary>
+    /// A tall window keeps the width of the court at the kept angle and so has far more height than the court
+    /// needs: the lens rises, moves in along its aim and tips to the place where the court fills the most of the
+    /// picture's height while all of it still fits the kept angle, so the floor's depth and the stands take up what
+    /// would be empty sky and empty ground.
+    /// </summary>
+    private void FrameTall(float keep, float tip)
+    {
+        var forward = Vector3.Transform(-Vector3.UnitZ, designRotation) with { Y = 0f };
+        forward = forward.LengthSquared() > 0f ? Vector3.Normalize(forward) : -Vector3.UnitZ;
+        var best = (Share: CourtFraming.HeightShare(lens!, heights, keep), Position: SceneObject.LocalPosition, Tip: tip);
+        for (var rise = 0f; rise <= MaxRise; rise += TallStep)
+        {
+            for (var dolly = 0f; dolly <= MaxDolly; dolly += TallStep)
+            {
+                SceneObject.LocalPosition = designPosition + new Vector3(0f, rise, 0f) + (forward * dolly);
+                for (var t = -MaxTip; t <= MaxTip; t += 1f)
+                {
+                    SceneObject.LocalRotation = Tipped(t);
+                    if (CourtFraming.VerticalFovFor(lens!, keyPoints, appliedAspect * TallSideRoom) > keep + 0.01f
+                        || CourtFraming.VerticalFovFor(lens!, ends, appliedAspect * EndsRoom) > keep + 0.01f)
+                    {
+                        continue;
+                    }
+
+                    var share = CourtFraming.HeightShare(lens!, heights, keep);
+                    if (share > best.Share + 1e-3f)
+                    {
+                        best = (share, SceneObject.LocalPosition, t);
+                    }
+                }
+            }
+        }
+
+        SceneObject.LocalPosition = best.Position;
+        SceneObject.LocalRotation = Tipped(best.Tip);
     }
 
     /// <summary>
