@@ -63,6 +63,20 @@ internal sealed record LevelAims(float EntryAngle, float[] MissOffsets, int Drib
         new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
         new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
         new(LevelAim.EntryAngle, Centre, 3, RaceHop),
+
+        // The blossom group: the drag-to-launch ball on the perch court; the race is level 10's ramp.
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, Centre, 3, RaceHop),
+
+        // The gold group: bumpers hung over the perch court, thrown at with the swipe (the third with the launch).
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, Centre, 3, RaceHop),
     ];
 
     /// <summary>The launch velocity of each hop.</summary>
