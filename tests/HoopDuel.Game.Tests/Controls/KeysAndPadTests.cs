@@ -91,7 +91,7 @@ public class KeysAndPadTests
         public void WatchLast() => Asked++;
     }
 
-        private static float Aspect(InputState input) => (float)input.ScreenWidth / input.ScreenHeight;
+    private static float Aspect(InputState input) => (float)input.ScreenWidth / input.ScreenHeight;
 
     [Fact]
     public void The_keys_alone_start_a_level_aim_from_the_last_aim_shoot_score_and_press_next()
