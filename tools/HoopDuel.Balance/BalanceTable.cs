@@ -10,7 +10,7 @@ public static class BalanceTable
     private static readonly string[] Headings =
     [
         "Level", "Kind", "Attempts", "Wins", "Fails", "Never ended", "Crashed", "Player shots", "Bot shots", "Bot opening",
-        "Lost ≤4 s", "Median s", "Longest s", "Idle player loses (median s)", "A ball out of reach longer than 5 s",
+        "Lost ≤4 s", "Median s", "Longest s", "Idle player loses (median / slowest s)", "A ball out of reach longer than 5 s",
     ];
 
     /// <summary>
@@ -65,10 +65,12 @@ public static class BalanceTable
         Count(f.QuickLosses, f.QuickLossShare),
         f.MedianSeconds.ToString("F1", CultureInfo.InvariantCulture),
         f.LongestSeconds.ToString("F1", CultureInfo.InvariantCulture),
-        (double.IsInfinity(f.PassiveMedianSeconds) ? "never" : f.PassiveMedianSeconds.ToString("F1", CultureInfo.InvariantCulture))
+        Idle(f.PassiveMedianSeconds) + " / " + Idle(f.PassiveSlowestSeconds)
             + (f.PassiveUnfinished > 0 ? string.Create(CultureInfo.InvariantCulture, $" ({f.PassiveUnfinished} of {f.PassiveAttempts} never)") : string.Empty),
         f.OutOfReach.ToString(CultureInfo.InvariantCulture),
     ];
+
+    private static string Idle(double seconds) => double.IsInfinity(seconds) ? "never" : seconds.ToString("F1", CultureInfo.InvariantCulture);
 
     private static string Count(int count, double share) => string.Create(CultureInfo.InvariantCulture, $"{count} ({share * 100:F0} %)");
 

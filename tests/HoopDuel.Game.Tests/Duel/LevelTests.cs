@@ -119,7 +119,9 @@ public class LevelTests(ITestOutputHelper output)
         using var world = new DuelWorld();
         world.StartLevel();
         var bot = world.Get<BotBasketballController>("Bot");
-        var expected = LevelAim.TargetPoints(bot.SceneObject.Position, world.Find("Stand/Basket").Position, bot.velocityMultiplier, LevelAim.EntryAngle, LevelAim.MissOffsets, LevelAim.Dribbles);
+        var aims = Levels.LevelAims.All[0];
+        var expected = BotAim.TargetPoints(bot.SceneObject.Position, world.Find("Stand/Basket").Position, bot.velocityMultiplier, aims.EntryAngle, aims.MissOffsets).ToList();
+        expected.AddRange(Enumerable.Repeat(BotAim.TargetFor(bot.SceneObject.Position, aims.HopVelocity, bot.velocityMultiplier), aims.Dribbles));
         Assert.Equal(expected.Count, bot.targetpoints.Count);
         for (var i = 0; i < expected.Count; i++)
         {
@@ -133,7 +135,7 @@ public class LevelTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void Some_but_not_all_of_the_bots_first_throws_score()
+    public void The_bots_first_throws_hardly_ever_score_from_up_its_slope()
     {
         const int Runs = 40;
         var scored = 0;
@@ -162,9 +164,10 @@ public class LevelTests(ITestOutputHelper output)
             scored += world.Scored.Count > 0 ? 1 : 0;
         }
 
-        // One point in nine is the scoring throw: a few openings score, most do not.
+        // The ball starts up the bot's slope, where the throw aimed from home flies over the basket: the
+        // threat begins once it has crept home.
         output.WriteLine($"{scored} of {Runs} first throws scored");
-        Assert.InRange(scored, Runs * 5 / 100, Runs * 15 / 100);
+        Assert.InRange(scored, 0, Runs * 5 / 100);
     }
 
     [Fact]

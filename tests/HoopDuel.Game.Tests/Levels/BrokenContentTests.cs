@@ -202,7 +202,14 @@ public sealed class BrokenContentTests : IDisposable
     // The shipped levels place these as pieces with no overrides of their own, so the fault is the first one.
     private static void Override(JsonNode placed, string component, string field, JsonNode value)
     {
-        Assert.Null(placed["overrides"]);
+        // The bad value goes first among the child's overrides, in the component's own override where it has one.
+        if (placed["overrides"] is JsonArray overrides)
+        {
+            Assert.Equal(component, (string?)overrides[0]!["component"]);
+            overrides[0]!["fields"]![field] = value;
+            return;
+        }
+
         placed["overrides"] = new JsonArray(new JsonObject { ["component"] = component, ["fields"] = new JsonObject { [field] = value } });
     }
 

@@ -28,10 +28,10 @@ public class DrawnContentTests
         {
             var mesh = level.Get<MeshRenderer>(ball);
             Assert.True(mesh.CastsShadow, $"{where}: the {ball} casts no shadow");
+            // What the ball lies on, the highest drawn block beneath it (a perch over a ramp), takes its shadow.
             var at = mesh.SceneObject.Position;
-            Assert.True(
-                renderers.Any(r => r.ReceivesShadow && Under(r, at)),
-                $"{where}: nothing that takes shadows lies under the {ball} at {at}");
+            var below = renderers.Where(r => r != mesh && r.SceneObject.Position.Y < at.Y && Under(r, at)).MaxBy(r => r.SceneObject.Position.Y);
+            Assert.True(below is { ReceivesShadow: true }, $"{where}: {below?.SceneObject.Name ?? "nothing"} under the {ball} at {at} takes no shadow");
         }
 
         // The drag-to-launch and swipe levels shoot without the arrow.

@@ -20,20 +20,27 @@ internal sealed record LevelAims(float EntryAngle, float[] MissOffsets, int Drib
     /// <summary>A race bot's hop: a little way towards its own wall, which sends it back down its ramp at home.</summary>
     public static readonly Vector3 RaceHop = new(1.5f, 3f, 0f);
 
+    /// <summary>
+    /// A low hop a little towards the bot's wall: a ball up the slope creeps on towards home, one at home
+    /// settles again soon.
+    /// </summary>
+    public static readonly Vector3 SlopeHop = new(0.6f, 1.6f, 0f);
+
     private static readonly float[] Centre = [0f];
 
     /// <summary>Indexed by level.</summary>
     public static IReadOnlyList<LevelAims> All { get; } =
     [
-        new(LevelAim.EntryAngle, LevelAim.MissOffsets, LevelAim.Dribbles),
-        new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
-        new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
-        new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
+        // The first two groups: the bot's ball starts up its slope and creeps home; low hops towards its wall.
+        new(LevelAim.EntryAngle, LevelAim.MissOffsets, 2, SlopeHop),
+        new(LevelAim.EntryAngle, Centre, 2, SlopeHop),
+        new(LevelAim.EntryAngle, Centre, 3, SlopeHop),
+        new(LevelAim.EntryAngle, Centre, 2, SlopeHop),
         new(LevelAim.EntryAngle, Centre, 2, RaceHop),
-        new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
-        new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
-        new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
-        new(LevelAim.EntryAngle, Centre, LevelAim.Dribbles),
+        new(LevelAim.EntryAngle, Centre, 2, SlopeHop),
+        new(LevelAim.EntryAngle, Centre, 2, SlopeHop with { X = -SlopeHop.X }),
+        new(LevelAim.EntryAngle, Centre, 2, SlopeHop),
+        new(LevelAim.EntryAngle, [0f, 0f], 2, SlopeHop),
         new(LevelAim.EntryAngle, Centre, 3, RaceHop),
 
         // The sunset group: the bot's ball starts on perches, then throws from home; the race is level 10's.

@@ -1,3 +1,4 @@
+using System.Numerics;
 using HoopDuel.Engine.Physics;
 using HoopDuel.Game.Duel;
 using HoopDuel.Game.Flow;
@@ -33,12 +34,13 @@ public class LevelBalanceTests(ITestOutputHelper output)
             scored += BotFirstThrowScores(level) ? 1 : 0;
         }
 
-        // On ordinary levels one point in nine is the scoring throw; a race's bot aims at every spot of the stand.
+        // A race's bot aims at every spot of the stand from home, where its ball starts.
         output.WriteLine($"level {index}: {scored} of {Runs} first throws scored");
-        if (HasPerches(index))
+        if (StartsAwayFromHome(index))
         {
-            // The ball starts on a perch, from which no throw goes in: the threat begins once it is home.
-            Assert.Equal(0, scored);
+            // The ball starts on a perch or up its slope, from which hardly a throw goes in: the threat
+            // begins once it is home.
+            Assert.InRange(scored, 0, Runs * 5 / 100);
         }
         else if ((index + 1) % 5 == 0)
         {
@@ -137,10 +139,10 @@ public class LevelBalanceTests(ITestOutputHelper output)
         return world.Scored.Count > 0;
     }
 
-    private static bool HasPerches(int index)
+    private static bool StartsAwayFromHome(int index)
     {
         using var level = new PlacedLevel(index);
-        return level.Root.Find("Court/Perch 1") != null;
+        return Vector3.Distance(level.Find("Bot").Position, level.Find("BotBall").Position) > 1e-3f;
     }
 
     private static bool HasDivider(int index)

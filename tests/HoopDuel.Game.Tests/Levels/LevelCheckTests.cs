@@ -5,7 +5,7 @@ namespace HoopDuel.Game.Tests.Levels;
 
 /// <summary>
 /// Every shipped level played through the real game over fixed seeds: no attempt may get stuck, each level
-/// can be won and lost, and the figures keep the balance rules (with a little slack for a sample this size).
+/// can be won and lost, and the figures keep the season's targets (with a little slack for a sample this size).
 /// </summary>
 public class LevelCheckTests(LevelSample sample, ITestOutputHelper output) : IClassFixture<LevelSample>
 {
@@ -39,7 +39,7 @@ public class LevelCheckTests(LevelSample sample, ITestOutputHelper output) : ICl
     }
 
     [Fact]
-    public void Every_ordinary_level_keeps_the_balance_rules()
+    public void Every_ordinary_level_keeps_the_season_targets()
     {
         output.WriteLine(BalanceTable.Format(sample.Levels));
         var broken = sample.Levels.Where(l => !l.IsRace).SelectMany(l => Broken(l).Select(b => $"level {l.Level + 1}: {b}")).ToList();
@@ -53,10 +53,9 @@ public class LevelCheckTests(LevelSample sample, ITestOutputHelper output) : ICl
         Assert.True(crashed.Count == 0, "crashed: " + string.Join(", ", crashed.Select(r => $"level {r.Level + 1} seed {r.Seed}{(r.Passive ? " (idle player)" : "")}")));
     }
 
-    // The first ten levels keep the rules they were tuned to; the season's levels after them keep the
-    // season's targets, each ordinary level against the one before it.
+    // Every level keeps the season's targets, each ordinary level against the ordinary one before it.
     private IReadOnlyList<string> Broken(LevelFigures level) =>
-        level.Level < 10 ? BalanceRules.Broken(level, Slack) : SeasonTargets.Judge(sample.Levels, Slack).First(j => j.Level.Level == level.Level).Broken;
+        SeasonTargets.Judge(sample.Levels, Slack).First(j => j.Level.Level == level.Level).Broken;
 
     private void AssertAllEnd(IEnumerable<LevelFigures> levels)
     {

@@ -110,14 +110,16 @@ public class LevelTemplateTests
             Assert.True(Vector3.Distance(expected[i], bot.targetpoints[i].Position) < 1e-3f, $"level {index}, point {i}: {bot.targetpoints[i].Position} instead of {expected[i]}");
         }
 
-        // The bot's ball starts where the bot aims from. On race levels both balls send the stand to the same
-        // spots, and the hoop at each of them lies on the flight of the bot's one throw, falling steeply
-        // enough to drop in.
-        // (On levels with perches it starts on the highest perch instead and hops down them to that spot.)
-        if (level.Root.Find("Court/Perch 1") == null)
-        {
-            Assert.True(Vector3.Distance(bot.SceneObject.Position, level.Find("BotBall").Position) < 1e-3f);
-        }
+        // The bot's ball starts where the bot aims from, or above it on its own side of the pole (on the
+        // highest perch, or up its slope) and comes down to that spot. On race levels both balls send the
+        // stand to the same spots, and the hoop at each of them lies on the flight of the bot's one throw,
+        // falling steeply enough to drop in.
+        var start = level.Find("BotBall").Position;
+        var home = bot.SceneObject.Position;
+        var pole = level.Find("Stand/Pole").Position.X;
+        Assert.True(
+            Vector3.Distance(home, start) < 1e-3f || (start.Y > home.Y && MathF.Sign(start.X - pole) == MathF.Sign(home.X - pole)),
+            $"level {index}: the bot's ball starts at {start}, neither at the bot's spot {home} nor above it on its side of the pole at x {pole}");
 
         if (level.IsRace)
         {
