@@ -11,6 +11,8 @@ namespace HoopDuel.Benchmarks;
 /// </summary>
 /// <remarks>
 /// The settings are the dev build's (see HoopDuel.Desktop.csproj): the profiling tier off, and tiering up at once.
+/// Its threshold of 4,000 calls before code is compiled again is left out: it makes short headless runs cheaper,
+/// and a benchmark measures the play that follows, once everything called every frame has been compiled again.
 /// The player's build keeps the delay but starts from ahead-of-time code, which a benchmark cannot; tiering up at
 /// once is the nearer of the two to that (the PlayBenchmark: 64 µs with the delay, 37 µs without, in one sitting).
 /// </remarks>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using HoopDuel.Desktop;
 using HoopDuel.Desktop.Platform;
 using HoopDuel.Desktop.Rendering;
@@ -14,10 +15,13 @@ namespace HoopDuel.Benchmarks.Rendering;
 /// <summary>
 /// The drawing budget in a real window (run under a virtual X screen for software rendering): the game plays
 /// itself on a fixed 60 Hz clock and its frames are drawn alternately, in blocks, by the game's renderers
-/// (shadows, nets, materials, UI) and by a bare pass that draws the same meshes with the library's plain
-/// material and nothing else. Both see the same scenes in one run, so the ratio compares like with like.
+/// (shadows, nets, materials, smoothing, UI) and by a bare pass that draws the same scene plainly: its meshes
+/// with the library's plain material, then the stands and the background wall as the court draws them when
+/// they move, unlit already. The bare pass once drew the meshes alone, which counted the stands, a part of the
+/// scene and no work of the renderer's, as its cost; that figure is still given. All see the same scenes in
+/// one run, so the ratio compares like with like.
 /// </summary>
-internal static class RenderBudget
+internal static partial class RenderBudget
 {
     private const int Block = 12;
 
@@ -37,6 +41,8 @@ internal static class RenderBudget
         var rough = new List<double>();
         var bare = new List<double>();
         var noUi = new List<double>();
+        var meshesOnly = new List<double>();
+        var cpu = new[] { new List<double>(), new List<double>(), new List<double>(), new List<double>(), new List<double>() };
         using (var textures = new TextureFactory(_ => { }, TexturePixels.BuildAll(GameTextures.Recipes)))
         using (var scene = new SceneRenderer(textures))
         using (var ui = new UiRenderer(textures, new Fonts(Fonts.Rasterise(), _ => { })))
@@ -44,22 +50,30 @@ internal static class RenderBudget
         {
             foreach (var level in levels)
             {
-                Measure(level, textures, scene, ui, meshes, [full, rough, bare, noUi]);
+                Measure(level, textures, scene, ui, meshes, [full, rough, bare, noUi, meshesOnly], cpu);
             }
         }
 
         Raylib.CloseWindow();
         Console.WriteLine($"levels {string.Join(", ", levels.Select(l => l + 1))}, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {full.Count} frames each, blocks of {Block} taken in turn, the first {Settle} of each left out");
-        Console.WriteLine($"game renderer             median {Percentile(full, 0.5):F2} ms  p95 {Percentile(full, 0.95):F2} ms  ratio {Percentile(full, 0.5) / Percentile(bare, 0.5):F2}");
-        Console.WriteLine($"game renderer, no smoothing median {Percentile(rough, 0.5):F2} ms  p95 {Percentile(rough, 0.95):F2} ms  ratio {Percentile(rough, 0.5) / Percentile(bare, 0.5):F2}");
-        Console.WriteLine($"game renderer, no UI      median {Percentile(noUi, 0.5):F2} ms  p95 {Percentile(noUi, 0.95):F2} ms  ratio {Percentile(noUi, 0.5) / Percentile(bare, 0.5):F2}");
-        Console.WriteLine($"bare meshes               median {Percentile(bare, 0.5):F2} ms  p95 {Percentile(bare, 0.95):F2} ms");
+        var bareMedian = Percentile(bare, 0.5);
+        Console.WriteLine($"game renderer             median {Percentile(full, 0.5):F2} ms  p95 {Percentile(full, 0.95):F2} ms  ratio {Percentile(full, 0.5) / bareMedian:F2}");
+        Console.WriteLine($"game renderer, no smoothing median {Percentile(rough, 0.5):F2} ms  p95 {Percentile(rough, 0.95):F2} ms  ratio {Percentile(rough, 0.5) / bareMedian:F2}");
+        Console.WriteLine($"game renderer, no UI      median {Percentile(noUi, 0.5):F2} ms  p95 {Percentile(noUi, 0.95):F2} ms  ratio {Percentile(noUi, 0.5) / bareMedian:F2}");
+        Console.WriteLine($"bare scene                median {bareMedian:F2} ms  p95 {Percentile(bare, 0.95):F2} ms");
+        Console.WriteLine($"bare meshes, no stands    median {Percentile(meshesOnly, 0.5):F2} ms  p95 {Percentile(meshesOnly, 0.95):F2} ms  (game renderer ratio against it {Percentile(full, 0.5) / Percentile(meshesOnly, 0.5):F2})");
+
+        // The process's processor time over all its threads (the software rasteriser's among them): on a machine
+        // shared with other work the wall clock measures the neighbours as much as the frame, this much less so.
+        var (game, bareCpu) = (Percentile(cpu[0], 0.5), Percentile(cpu[2], 0.5));
+        Console.WriteLine($"processor time a frame, all threads: game {game:F2} ms, no smoothing {Percentile(cpu[1], 0.5):F2} ms, no UI {Percentile(cpu[3], 0.5):F2} ms, bare scene {bareCpu:F2} ms, bare meshes {Percentile(cpu[4], 0.5):F2} ms; ratio {game / bareCpu:F2} (against bare meshes {game / Percentile(cpu[4], 0.5):F2})");
+        Console.WriteLine($"load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
         Console.WriteLine("budget: ratio at most 1.50, frame within 16.67 ms (60 fps)");
         return 0;
     }
 
-    /// <summary>Plays one level, drawing blocks of frames in turn by each way of <paramref name="times"/> (full, unsmoothed, bare, without the UI).</summary>
-    private static void Measure(int level, TextureFactory textures, SceneRenderer scene, UiRenderer ui, PrimitiveMeshes meshes, List<double>[] times)
+    /// <summary>Plays one level, drawing blocks of frames in turn by each way of <paramref name="times"/> (full, unsmoothed, bare, without the UI, bare meshes alone).</summary>
+    private static void Measure(int level, TextureFactory textures, SceneRenderer scene, UiRenderer ui, PrimitiveMeshes meshes, List<double>[] times, List<double>[] cpu)
     {
         var data = Directory.CreateTempSubdirectory("hoopduel-budget-").FullName;
         using (var file = File.Create(Path.Combine(data, "GameData.Vq")))
@@ -75,14 +89,15 @@ internal static class RenderBudget
         {
             var measuring = frame >= 300 && frame % Block >= Settle;
             var way = (frame / Block) % times.Length;
-            var useBare = way == 2;
+            var useBare = way is 2 or 4;
             scene.SmoothEdges = way is 0 or 3;
             sw.Restart();
+            var cpuStart = ProcessorMilliseconds();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(GameTextures.SkyTop.ToRay());
             if (useBare)
             {
-                DrawBare(runtime.Scene, textures, meshes);
+                DrawBare(runtime.Scene, textures, meshes, way == 2 ? scene : null);
             }
             else
             {
@@ -97,6 +112,7 @@ internal static class RenderBudget
             if (measuring)
             {
                 times[way].Add(sw.Elapsed.TotalMilliseconds);
+                cpu[way].Add(ProcessorMilliseconds() - cpuStart);
             }
         };
 
@@ -111,8 +127,8 @@ internal static class RenderBudget
         Directory.Delete(data, recursive: true);
     }
 
-    /// <summary>The same meshes as the game draws, through the library's default (unlit) material and nothing more.</summary>
-    private static unsafe void DrawBare(Scene scene, TextureFactory textures, PrimitiveMeshes meshes)
+    /// <summary>The same meshes as the game draws, through the library's default (unlit) material, and the stands of <paramref name="stands"/> after them, drawn in place.</summary>
+    private static unsafe void DrawBare(Scene scene, TextureFactory textures, PrimitiveMeshes meshes, SceneRenderer? stands)
     {
         var camera = HoopDuel.Engine.Rendering.Camera.Main;
         if (camera == null)
@@ -124,6 +140,7 @@ internal static class RenderBudget
         list.Clear();
         scene.FindAll(list);
         var view = new Camera3D { Position = camera.Position, Target = camera.Position + camera.ViewDirection, Up = camera.SceneObject.Up, FovY = camera.FieldOfView, Projection = CameraProjection.Perspective };
+        Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Raylib.BeginMode3D(view);
         var material = plain;
         foreach (var m in list)
@@ -147,7 +164,26 @@ internal static class RenderBudget
             Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(placement * world));
         }
 
+        stands?.DrawBackdrop(scene, view, camera.Far);
         Raylib.EndMode3D();
+    }
+
+    private static double ProcessorMilliseconds()
+    {
+        var t = default(TimeSpec);
+        return ClockGetTime(ProcessCpuClock, ref t) == 0 ? (t.Seconds * 1e3) + (t.Nanoseconds / 1e6) : double.NaN;
+    }
+
+    private const int ProcessCpuClock = 2;
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, ref TimeSpec time);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
     }
 
     private static double Percentile(List<double> values, double p)

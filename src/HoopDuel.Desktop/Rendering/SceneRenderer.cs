@@ -112,25 +112,24 @@ internal sealed partial class SceneRenderer : IDisposable
 
         // Taken before the nets step: a net set swinging by this frame's ball makes the next frame's court moving.
         NoteDrawn(scene, nudge);
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(SkyTop);
         var view = BuildCamera(camera, nudge);
         LastCamera = view;
         eye = view.Position;
+        StartCourt(scene, view, camera.Near, camera.Far);
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         var light = scene.FindFirst<DirectionalLight>() ?? fallbackLight;
         var lightDirection = SetLight(light, view.Position);
 
         Raylib.BeginMode3D(view);
         DrawOpaqueMeshes(scene);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        DrawArenaSteps(scene);
-        DrawSky(view, camera.Far);
+        if (!backdropCopied)
+        {
+            DrawBackdrop(scene, view, camera.Far);
+        }
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        DrawCrowds();
         DrawShadows(lightDirection);
         UpdateNets(scene, Math.Clamp(gameDelta, 0f, 0.1f));
         DrawNets(view.Position);
@@ -179,6 +178,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
         Raylib.UnloadShader(smoothEdges);
         Raylib.UnloadRenderTexture(target);
+        Raylib.UnloadRenderTexture(backdrop);
     }
 
     private static Camera3D BuildCamera(EngineCamera camera, Vector2 nudge)

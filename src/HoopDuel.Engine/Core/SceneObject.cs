@@ -462,13 +462,9 @@ public sealed class SceneObject
     /// <summary>Flags the objects under <paramref name="o"/> that carry physics: their world poses changed.</summary>
     private static void NotePhysicsMove(SceneObject o)
     {
-        if (o.Scene is not { } scene)
-        {
-            // Nothing of a detached object is in a world; it syncs in full when it joins one.
-            return;
-        }
-
-        if (!o.PhysicsMoved)
+        // Each object tells the world of its own scene; one without a scene has nothing in a world itself (it
+        // syncs in full when it joins one), though what hangs below it may still be in one.
+        if (!o.PhysicsMoved && o.Scene is { } scene)
         {
             o.PhysicsMoved = true;
             scene.Runtime.Physics.NoteMoved(o);
