@@ -21,8 +21,8 @@ if command -v dpkg-query >/dev/null 2>&1; then
         $sudo env DEBIAN_FRONTEND=noninteractive apt-get update -qq
         $sudo env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${packages[@]}" </dev/null
     fi
-elif ! command -v xvfb-run >/dev/null 2>&1; then
-    echo "Not a Debian system and xvfb-run is missing: install Xvfb and xvfb-run, or the window tests will fail." >&2
+elif ! command -v Xvfb >/dev/null 2>&1; then
+    echo "Not a Debian system and Xvfb is missing: install Xvfb, or the window tests will fail." >&2
 fi
 
 export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1

@@ -34,14 +34,16 @@ internal static class DesktopProcess
         Start(DotnetHost, [executable ?? ExecutablePath, .. args], environment);
 
     /// <summary>Runs the game inside a fresh virtual X screen of 1280×720, with <paramref name="environment"/> as in <see cref="Run"/>.</summary>
+    /// <remarks>
+    /// The screen is the tests' own (it takes a display number from the X server itself, so parallel runs never
+    /// race for one) rather than a wrapper script's, whose clean-up could fail after the game had ended and
+    /// report its own exit code in place of the game's.
+    /// </remarks>
     public static Result RunUnderXvfb(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? executable = null)
     {
-        var xvfbRun = FindOnPath("xvfb-run");
-        Assert.True(
-            xvfbRun != null,
-            "xvfb-run is not installed, so the window cannot be tested. Install it with: "
-            + "apt-get install -y --no-install-recommends xvfb xauth libgl1-mesa-dri libglx-mesa0 libx11-6");
-        return Start(xvfbRun!, ["-a", "-s", "-screen 0 1280x720x24", DotnetHost, executable ?? ExecutablePath, .. args], environment);
+        using var screen = VirtualScreen.Start(1280, 720);
+        var withScreen = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>()) { ["DISPLAY"] = screen.Display, ["XAUTHORITY"] = null };
+        return Start(DotnetHost, [executable ?? ExecutablePath, .. args], withScreen);
     }
 
     /// <summary>A copy of the built executable's folder under <paramref name="folder"/>, for runs that damage its files; returns the copy's HoopDuel.dll.</summary>

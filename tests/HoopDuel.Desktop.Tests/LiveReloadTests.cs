@@ -150,10 +150,11 @@ public sealed class LiveReloadTests : IDisposable
     /// <summary>Runs the game under a virtual X screen, handing each line it prints to <paramref name="onLine"/> as it comes.</summary>
     private static int RunWatched(IEnumerable<string> args, Action<string> onLine)
     {
-        var xvfbRun = DesktopProcess.FindOnPath("xvfb-run");
-        Assert.True(xvfbRun != null, "xvfb-run is not installed, so the window cannot be tested.");
-        var info = new ProcessStartInfo(xvfbRun!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in (string[])["-a", "-s", "-screen 0 1280x720x24", DesktopProcess.DotnetHost, DesktopProcess.ExecutablePath, .. args])
+        using var screen = VirtualScreen.Start(1280, 720);
+        var info = new ProcessStartInfo(DesktopProcess.DotnetHost) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.Environment["DISPLAY"] = screen.Display;
+        info.Environment.Remove("XAUTHORITY");
+        foreach (var a in (string[])[DesktopProcess.ExecutablePath, .. args])
         {
             info.ArgumentList.Add(a);
         }
