@@ -16,7 +16,8 @@ internal sealed partial class SceneRenderer
     private const int ReadFramebuffer = 0x8CA8;
     private const int DrawFramebuffer = 0x8CA9;
     private const int Framebuffer = 0x8D40;
-    private const int ColourAndDepth = 0x4000 | 0x0100;
+    private const int Colour = 0x4000;
+    private const int ColourAndDepth = Colour | 0x0100;
 
     private readonly List<BackdropArena> backdropArenas = [];
     private readonly BackdropKeeper keeper = new();
@@ -112,13 +113,16 @@ internal sealed partial class SceneRenderer
     }
 
     /// <summary>Copies one image's colour and depth over another's of the same size, and leaves the second bound.</summary>
-    private static void Copy(RenderTexture2D from, RenderTexture2D to)
+    private static void Copy(RenderTexture2D from, RenderTexture2D to) => Blit(from.Id, to.Id, to.Texture.Width, to.Texture.Height, ColourAndDepth);
+
+    /// <summary>Copies the <paramref name="mask"/> buffers of one framebuffer over another's of the same size, and leaves the second bound.</summary>
+    private static void Blit(uint from, uint to, int width, int height, int mask)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, from.Id);
-        Rlgl.BindFramebuffer(DrawFramebuffer, to.Id);
-        BlitFramebuffer(0, 0, from.Texture.Width, from.Texture.Height, 0, 0, to.Texture.Width, to.Texture.Height, ColourAndDepth);
-        Rlgl.BindFramebuffer(Framebuffer, to.Id);
+        Rlgl.BindFramebuffer(ReadFramebuffer, from);
+        Rlgl.BindFramebuffer(DrawFramebuffer, to);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, mask);
+        Rlgl.BindFramebuffer(Framebuffer, to);
     }
 
     // The binding's own declaration of this call takes no arguments; the library's takes these.

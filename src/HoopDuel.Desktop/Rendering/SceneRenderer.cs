@@ -44,6 +44,10 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Shader smoothEdges;
     private readonly int texelLoc;
     private RenderTexture2D target;
+    private RenderTexture2D smoothed;
+
+    /// <summary>How often the court last drawn was shown (see <see cref="DrawLast"/>).</summary>
+    private int shownSinceRender;
     private Vector3 eye;
 
     public SceneRenderer(TextureFactory textures)
@@ -112,6 +116,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
         // Taken before the nets step: a net set swinging by this frame's ball makes the next frame's court moving.
         NoteDrawn(scene, nudge);
+        shownSinceRender = 0;
         var view = BuildCamera(camera, nudge);
         LastCamera = view;
         eye = view.Position;
@@ -151,21 +156,53 @@ internal sealed partial class SceneRenderer : IDisposable
         return true;
     }
 
-    /// <summary>Copies the court last drawn by <see cref="Render"/> over the whole window, its edges smoothed.</summary>
+    /// <summary>
+    /// Copies the court last drawn by <see cref="Render"/> over the whole window (or the image being drawn), its
+    /// edges smoothed. Shown a second time unchanged, a still court under a moving UI, the smoothed picture is
+    /// kept, and from then on copied as it stands: the smoothing pass is the dearest part of such a frame.
+    /// </summary>
     public void DrawLast()
     {
         var (width, height) = (target.Texture.Width, target.Texture.Height);
-        if (SmoothEdges)
+        if (!SmoothEdges)
         {
-            Raylib.BeginShaderMode(smoothEdges);
-            Raylib.SetShaderValue(smoothEdges, texelLoc, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
+            Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+            return;
         }
 
-        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
-        if (SmoothEdges)
+        shownSinceRender++;
+        if (shownSinceRender == 1)
         {
-            Raylib.EndShaderMode();
+            Smooth(width, height);
+            return;
         }
+
+        Rlgl.DrawRenderBatchActive();
+        var into = Rlgl.GetActiveFramebuffer();
+        if (shownSinceRender == 2)
+        {
+            if (smoothed.Texture.Width != width || smoothed.Texture.Height != height)
+            {
+                Raylib.UnloadRenderTexture(smoothed);
+                smoothed = Raylib.LoadRenderTexture(width, height);
+            }
+
+            // Same size as the window and every image the court is drawn into, so the view needs no change.
+            Rlgl.BindFramebuffer(Framebuffer, smoothed.Id);
+            Smooth(width, height);
+            Rlgl.DrawRenderBatchActive();
+        }
+
+        Blit(smoothed.Id, into, width, height, Colour);
+    }
+
+    /// <summary>The court's image drawn through the smoothing pass; its alpha is one everywhere, so it replaces what was there.</summary>
+    private void Smooth(int width, int height)
+    {
+        Raylib.BeginShaderMode(smoothEdges);
+        Raylib.SetShaderValue(smoothEdges, texelLoc, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
+        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
     }
 
     public void Dispose()
@@ -179,6 +216,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Raylib.UnloadShader(smoothEdges);
         Raylib.UnloadRenderTexture(target);
         Raylib.UnloadRenderTexture(backdrop);
+        Raylib.UnloadRenderTexture(smoothed);
     }
 
     private static Camera3D BuildCamera(EngineCamera camera, Vector2 nudge)

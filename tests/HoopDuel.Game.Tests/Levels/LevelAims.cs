@@ -46,18 +46,32 @@ internal sealed record LevelAims(float EntryAngle, float[] MissOffsets, int Drib
         // The sunset group: the bot's ball starts on perches, then throws from home; the race is level 10's.
         new(LevelAim.EntryAngle, Centre, 2, RaceHop),
         new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
-        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, Centre, 1, RaceHop),
         new(LevelAim.EntryAngle, Centre, 2, RaceHop),
         new(LevelAim.EntryAngle, Centre, 3, RaceHop),
 
         // The night group: perches as in the sunset group, the basket nearer the bot.
         new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
-        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
-        new(LevelAim.EntryAngle, Centre, 2, RaceHop),
+        new(LevelAim.EntryAngle, Centre, 1, RaceHop),
+        new(LevelAim.EntryAngle, [0f, 0f], 2, RaceHop),
         new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
         new(LevelAim.EntryAngle, Centre, 3, RaceHop),
 
         // The frost group: the night group's perches and ramp with a wall on the ramp to throw over.
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, Centre, 3, RaceHop),
+
+        // The blossom group: the drag-to-launch ball on the perch court; the race is level 10's ramp.
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, Centre, 3, RaceHop),
+
+        // The gold group: bumpers hung over the perch court, thrown at with the swipe (the third with the launch).
         new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
         new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
         new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),

@@ -57,8 +57,11 @@ public class LevelBalanceTests(ITestOutputHelper output)
     public void A_shot_solved_from_the_geometry_and_given_through_the_input_scores_from_the_players_spot(int index)
     {
         // A wall on the court between the player and the stand is thrown over, as a person throws higher
-        // when the usual flight meets it; elsewhere the usual flight must score.
-        float[] angles = HasDivider(index) ? [PlayerShot.EntryAngle, 60f, 70f] : [PlayerShot.EntryAngle];
+        // when the usual flight meets it; a bumper hung where the usual throw passes leaves a steeper or a
+        // flatter one (for the launch piece, its flat arc) to go in; elsewhere the usual flight must score.
+        float[] angles = HasDivider(index) ? [PlayerShot.EntryAngle, 60f, 70f]
+            : HasHungBumper(index) ? [PlayerShot.EntryAngle, 40f, 60f, 45f, 55f, 35f, 65f]
+            : [PlayerShot.EntryAngle];
         var scored = Array.FindAll(angles, angle =>
         {
             using var level = new PlacedLevel(index);
@@ -145,9 +148,13 @@ public class LevelBalanceTests(ITestOutputHelper output)
         return Vector3.Distance(level.Find("Bot").Position, level.Find("BotBall").Position) > 1e-3f;
     }
 
-    private static bool HasDivider(int index)
+    private static bool HasDivider(int index) => Holds(index, "Court/Divider");
+
+    private static bool HasHungBumper(int index) => Holds(index, "Bumper Hung 1");
+
+    private static bool Holds(int index, string path)
     {
         using var level = new PlacedLevel(index);
-        return level.Root.Find("Court/Divider") != null;
+        return level.Root.Find(path) != null;
     }
 }

@@ -29,13 +29,16 @@ internal static class PlayerShot
         return level.RunUntil(() => CountPlayerBaskets(level) > before, frames);
     }
 
-    /// <summary>The gesture of the level's control that sends the player's ball through <paramref name="point"/>.</summary>
+    /// <summary>
+    /// The gesture of the level's control that sends the player's ball through <paramref name="point"/>. The
+    /// launch piece's fixed speed leaves two arcs: the high one, or the flat one for an angle below <see cref="EntryAngle"/>.
+    /// </summary>
     public static void Throw(PlacedLevel level, Vector3 point, float entryAngle = EntryAngle)
     {
         var ball = level.Find("PlayerBall");
         if (ball.GetComponent<InputPlayer>() is { } launcher)
         {
-            var (start, way) = Launch(launcher, point);
+            var (start, way) = Launch(launcher, point, flat: entryAngle < EntryAngle);
             Drag(level, start, way);
         }
         else if (ball.GetComponent<Player>() is { } swiper)
@@ -69,10 +72,11 @@ internal static class PlayerShot
     }
 
     /// <summary>
-    /// The drag whose direction launches the piece, at its fixed speed, on the high arc through the hoop; the
-    /// pointer's way maps to world points at the piece's distance in front of the camera.
+    /// The drag whose direction launches the piece, at its fixed speed, on the high arc (or the
+    /// <paramref name="flat"/> one) through the hoop; the pointer's way maps to world points at the piece's
+    /// distance in front of the camera.
     /// </summary>
-    public static (Vector2 Start, Vector2 Way) Launch(InputPlayer piece, Vector3 point)
+    public static (Vector2 Start, Vector2 Way) Launch(InputPlayer piece, Vector3 point, bool flat = false)
     {
         var from = piece.SceneObject.Position;
         var dx = point.X - from.X;
@@ -81,7 +85,7 @@ internal static class PlayerShot
         var g = BotAim.Gravity;
         var root = (v2 * v2) - (g * ((g * dx * dx) + (2 * dy * v2)));
         Assert.True(root > 0, $"{point} is out of reach at {piece.MoveSpeed} units per second");
-        var angle = MathF.Atan((v2 + MathF.Sqrt(root)) / (g * MathF.Abs(dx)));
+        var angle = MathF.Atan((v2 + (flat ? -MathF.Sqrt(root) : MathF.Sqrt(root))) / (g * MathF.Abs(dx)));
         var direction = new Vector2(MathF.Sign(dx) * MathF.Cos(angle), MathF.Sin(angle));
 
         var camera = Camera.Main!;
