@@ -68,12 +68,13 @@ public sealed partial class ReplayTests : IDisposable
     public void Only_the_last_twenty_attempts_are_kept_and_a_folder_that_cannot_take_them_is_reported_once()
     {
         var data = Path.Combine(folder, "data");
-        var run = DesktopProcess.Run(["--headless", "--autoplay", "--seed", "1", "--frames", "40000", "--data-dir", data]);
+        var run = DesktopProcess.Run(["--headless", "--autoplay", "--seed", "1", "--frames", "41000", "--data-dir", data]);
         Assert.Equal(0, run.ExitCode);
         var kept = Directory.GetFiles(Path.Combine(data, "replays")).Order(StringComparer.Ordinal).ToList();
         Assert.Equal(20, kept.Count);
 
-        // The newest are kept: the last one is the attempt the quit ended.
+        // The newest are kept: the last one is the attempt the quit ended (on this seed the last frame falls
+        // within an attempt).
         Assert.EndsWith("-quit.hdreplay", kept[^1], StringComparison.Ordinal);
 
         var blocked = Path.Combine(folder, "blocked");
