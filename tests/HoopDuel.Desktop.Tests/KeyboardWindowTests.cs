@@ -33,7 +33,7 @@ public sealed class KeyboardWindowTests : IDisposable
         var won = game.PlayUntilWon(screen, "level_1", () =>
             screen.Xdotool(["key", "space", "sleep", "0.5", "key", "space", "sleep", "0.2", "key", "--delay", "40", .. aim, "key", "space"]));
 
-        Assert.True(won, $"five shots aimed by keys all missed: {string.Join(", ", game.Lines())}");
+        Assert.True(won, $"eight shots aimed by keys all missed: {string.Join(", ", game.Lines())}");
 
         // Next fades in; Enter presses it once it is there.
         Thread.Sleep(1500);

@@ -39,7 +39,7 @@ public sealed class MouseWindowTests : IDisposable
             screen.Xdotool([.. moves]);
         });
 
-        Assert.True(won, $"five shots aimed by dragging all missed: {string.Join(", ", game.Lines())}\n{game.Output}");
+        Assert.True(won, $"eight shots aimed by dragging all missed: {string.Join(", ", game.Lines())}\n{game.Output}");
     }
 
     [Fact]

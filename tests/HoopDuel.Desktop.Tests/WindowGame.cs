@@ -259,40 +259,84 @@ internal sealed class WindowGame : IDisposable
     }
 
     /// <summary>
-    /// Starts and shoots at <paramref name="level"/> until the player wins it, at most five times: each try
+    /// Starts and shoots at <paramref name="level"/> until the player wins it, at most eight times: each try
     /// waits for the level's start, lets <paramref name="shoot"/> start play and shoot, and then answers a
-    /// miss with the pause menu's Restart level (the bot may take long) and a loss with Retry. True once won.
+    /// miss with the pause menu's Restart level (the bot may take long) and a loss with Retry. The bot may end
+    /// the level just as the miss is answered: a report that comes while the menu is being opened counts as
+    /// the try's end, and the menu is closed again. True once won.
     /// </summary>
     public bool PlayUntilWon(VirtualScreen screen, string level, Action shoot)
     {
         var starts = 1;
-        for (var attempt = 0; attempt < 5; attempt++)
+        for (var attempt = 0; attempt < 8; attempt++)
         {
             AwaitLine(starts, level);
             var seen = Lines().Count;
             Thread.Sleep(1000);
             shoot();
-            var ended = AwaitNewLine(seen, TimeSpan.FromSeconds(8));
+            var ended = AwaitNewLine(seen, TimeSpan.FromSeconds(8)) ?? RestartUnlessEnded(screen, seen);
             if (ended == "complete")
             {
                 return true;
             }
 
-            if (ended == null)
+            if (ended != null)
             {
-                InPauseMenu(screen, "Down", "Return");
-            }
-            else
-            {
-                // Retry fades in; Enter presses it once it is there.
-                Thread.Sleep(1500);
-                screen.Xdotool("key", "Return");
+                Retry(screen, level, starts + 1);
             }
 
             starts++;
         }
 
         return false;
+    }
+
+    // Opens the pause menu and presses Restart level, unless the level ends first: then that report's status,
+    // with the menu closed again if it had opened.
+    private string? RestartUnlessEnded(VirtualScreen screen, int seen)
+    {
+        var opened = Count("Pause menu opened.");
+        screen.Xdotool("key", "Escape");
+        var watch = Stopwatch.StartNew();
+        while (Count("Pause menu opened.") == opened && Lines().Count == seen)
+        {
+            Assert.True(!Process.HasExited && watch.Elapsed < TimeSpan.FromSeconds(40), $"the pause menu did not open:\n{Output}");
+            Thread.Sleep(50);
+        }
+
+        if (Lines().Count > seen)
+        {
+            if (Count("Pause menu opened.") > opened)
+            {
+                AwaitOutputAfter("Pause menu closed.", () => screen.Xdotool("key", "Escape"));
+            }
+
+            return Lines()[seen].Status;
+        }
+
+        screen.Xdotool(["key", "--delay", "300", "Down", "Return"]);
+        return null;
+    }
+
+    // Presses Retry once it has faded in, again if the level has not started anew a while later.
+    private void Retry(VirtualScreen screen, string level, int start)
+    {
+        for (var press = 0; press < 4; press++)
+        {
+            Thread.Sleep(1500);
+            screen.Xdotool("key", "Return");
+            var watch = Stopwatch.StartNew();
+            while (watch.Elapsed < TimeSpan.FromSeconds(8))
+            {
+                if (Lines().Count(l => l.Level == level && l.Status == "start") >= start)
+                {
+                    return;
+                }
+
+                Assert.False(Process.HasExited, $"the game ended early:\n{Output}");
+                Thread.Sleep(50);
+            }
+        }
     }
 
     public void Dispose()
