@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using HoopDuel.Engine.Replays;
 
@@ -73,8 +74,16 @@ public sealed partial class ReplayTests : IDisposable
         var kept = Directory.GetFiles(Path.Combine(data, "replays")).Order(StringComparer.Ordinal).ToList();
         Assert.Equal(20, kept.Count);
 
-        // The newest are kept: the last one is the attempt the quit ended.
-        Assert.EndsWith("-quit.hdreplay", kept[^1], StringComparison.Ordinal);
+        // The newest are kept: every attempt's placement reports a start, and the attempts are numbered in
+        // order in their names. Where the quit came in the middle of an attempt, that one is the last.
+        var reports = File.ReadAllLines(Path.Combine(data, "analytics.jsonl")).Where(l => l.Length > 0).ToList();
+        var attempts = reports.Count(l => l.Contains("\"status\":\"start\"", StringComparison.Ordinal));
+        var numbers = kept.Select(k => int.Parse(AttemptNumber().Match(Path.GetFileName(k)).Groups[1].Value, CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(Enumerable.Range(attempts - 19, 20), numbers);
+        if (reports[^1].Contains("\"status\":\"start\"", StringComparison.Ordinal))
+        {
+            Assert.EndsWith("-quit.hdreplay", kept[^1], StringComparison.Ordinal);
+        }
 
         var blocked = Path.Combine(folder, "blocked");
         Directory.CreateDirectory(blocked);
@@ -171,4 +180,8 @@ public sealed partial class ReplayTests : IDisposable
 
     [GeneratedRegex(@"Replay of the attempt: (\S+\.hdreplay)")]
     private static partial Regex ReplayLine();
+
+    // attempt-<time>-<process>-<number>-level<n>-<end>.hdreplay
+    [GeneratedRegex(@"^attempt-[^-]+-\d+-(\d+)-")]
+    private static partial Regex AttemptNumber();
 }

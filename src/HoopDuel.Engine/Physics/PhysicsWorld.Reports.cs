@@ -142,6 +142,15 @@ public sealed partial class PhysicsWorld
 
     private void Deliver()
     {
+        // The library raises a step's touches in an order of its own that is not the same from one run to
+        // the next (bodies and poses being equal), and handlers act on what came first: a crate that gets its
+        // body first gets the lower body. Delivered in the order of the shapes' ids, which come from the order
+        // the scene built them, the same step plays the same in a replay as it did in the recording.
+        if (reports.Count > 1)
+        {
+            reports.Sort(InIdOrder);
+        }
+
         // Handlers may add bodies or run queries; those sync the world but never add reports here.
         for (var i = 0; i < reports.Count; i++)
         {
@@ -160,6 +169,20 @@ public sealed partial class PhysicsWorld
         }
 
         reports.Clear();
+    }
+
+    private static int InIdOrder(PendingReport x, PendingReport y)
+    {
+        var a = new ShapePairKey(x.A.Collider.ShapeId, x.B.Collider.ShapeId);
+        var b = new ShapePairKey(y.A.Collider.ShapeId, y.B.Collider.ShapeId);
+        var order = a.Low.CompareTo(b.Low);
+        if (order == 0)
+        {
+            order = a.High.CompareTo(b.High);
+        }
+
+        // One pair has at most one report of each kind in a step.
+        return order != 0 ? order : x.Kind.CompareTo(y.Kind);
     }
 
     private void DeliverCollision(in PendingReport r, ReportSide self, ReportSide other, bool towardsA)

@@ -14,7 +14,8 @@ namespace HoopDuel.Engine.Physics;
 /// Each step: bodies and colliders enabled or changed since the last step are built (so the order in which
 /// components are enabled does not matter); poses of objects moved by code are pushed into their bodies;
 /// Jitter steps; dynamic bodies' poses are written back to their objects; then the step's reports are
-/// delivered to the components of both sides, each call guarded. A touch between two bodies is one report
+/// delivered to the components of both sides, each call guarded, in the order of their shapes' ids (not the
+/// library's own order, which differs between runs). A touch between two bodies is one report
 /// however many of their shapes touch: it begins when the first shape pair touches and ends when the last
 /// lets go. A body or collider that leaves the world takes its touches with it without an end report.
 /// Reports go to the enabled components of the side's hit object (the body's object, or the collider's own

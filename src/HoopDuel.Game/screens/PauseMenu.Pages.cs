@@ -13,6 +13,9 @@ public partial class PauseMenu
     private MenuPage? page;
     private GameAction? awaiting;
 
+    // The frame whose keys went to a binding: they do nothing else in it, whatever runs after the menu.
+    private int keysTakenFrame = -1;
+
     /// <summary>The page shown over the main one, or null.</summary>
     internal MenuPage? CurrentPage => page;
 
@@ -24,6 +27,9 @@ public partial class PauseMenu
 
     /// <summary>The action whose next key or button is awaited, or null.</summary>
     internal GameAction? Awaiting => awaiting;
+
+    /// <summary>True while the Controls page awaits a key, and in the frame whose key it took: no key does anything else then.</summary>
+    internal bool TakesKeys => awaiting != null || keysTakenFrame == Time.FrameCount;
 
     /// <summary>Shows the Options page: effects and crowd volume, difficulty, aim sensitivity and rumble.</summary>
     public void ShowOptions() => ShowPage(options);
@@ -153,6 +159,7 @@ public partial class PauseMenu
             return false;
         }
 
+        keysTakenFrame = Time.FrameCount;
         var bindings = GameOptions.Current.Bindings;
         var name = ControlNames.Of(action);
         if (input.KeyPressed(Key.Escape) || input.PadPressed(PadButton.Start))

@@ -8,7 +8,7 @@ namespace HoopDuel.Game.Screens;
 /// "Watch last attempt" on the level complete and level failed screens and in the pause menu: its button,
 /// or R while its screen shows, asks the platform to play the last attempt again in the window; the game
 /// stands as it is meanwhile and goes on from this screen afterwards. The button can be pressed only when
-/// there is an attempt to watch and a window to watch it in.
+/// there is an attempt to watch and a window to watch it in. R pressed for the Controls page's binding watches nothing.
 /// </summary>
 public class WatchLastAttempt : Component
 {
@@ -36,7 +36,7 @@ public class WatchLastAttempt : Component
     protected override void OnFrame()
     {
         Button.Interactable = Runtime.Platform.Viewer.CanWatch;
-        if (Input.KeyPressed(WatchKey) && Shows())
+        if (Input.KeyPressed(WatchKey) && Shows() && Scene.FindFirst<PauseMenu>() is not { TakesKeys: true })
         {
             Watch();
         }

@@ -48,6 +48,38 @@ public sealed class CollisionReportTests
         Assert.Same(floor, ballLog.Ends[0].Collision.SceneObject);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Touches_of_one_step_reach_their_objects_in_the_order_the_scene_built_them(bool builtRightToLeft)
+    {
+        // A slab falls flat onto a row of crates and touches them all in one step; handlers that act on
+        // what came first (a crate that takes a body on its first touch) must see the same order in every run.
+        var s = new PhysicsScene();
+        var crates = new List<SceneObject>();
+        for (var i = 0; i < 6; i++)
+        {
+            var x = (builtRightToLeft ? 5 - i : i) - 2.5f;
+            crates.Add(s.Box(new Vector3(x, 0.25f, 0), new Vector3(0.9f, 0.5f, 0.9f), name: $"Crate{i}"));
+        }
+
+        var touched = new List<SceneObject>();
+        foreach (var crate in crates)
+        {
+            PhysicsScene.Log(crate).OnBegin = _ => touched.Add(crate);
+        }
+
+        var slab = new SceneObject("Slab") { LocalPosition = new Vector3(0, 1.5f, 0) };
+        slab.AddComponent<PhysicsBody>();
+        slab.AddComponent<BoxCollider>().Size = new Vector3(7, 0.2f, 1);
+        s.Scene.Add(slab);
+        s.Steps(90);
+
+        Assert.Equal(crates, touched);
+        var steps = crates.Select(c => PhysicsScene.Log(c).Begins[0].Step).Distinct();
+        Assert.Single(steps);
+    }
+
     private static void AssertAlternate(ContactLog log, bool stillTouching)
     {
         Assert.Equal(log.Begins.Count - (stillTouching ? 1 : 0), log.Ends.Count);

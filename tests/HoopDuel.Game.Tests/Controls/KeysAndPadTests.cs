@@ -82,6 +82,15 @@ public class KeysAndPadTests
         public void Dispose() => Run.Dispose();
     }
 
+    private sealed class CountingViewer : HoopDuel.Engine.Platform.IReplayViewer
+    {
+        public int Asked { get; private set; }
+
+        public bool CanWatch => true;
+
+        public void WatchLast() => Asked++;
+    }
+
     private static float Aspect(InputState input) => (float)input.ScreenWidth / input.ScreenHeight;
 
     [Fact]
@@ -403,6 +412,8 @@ public class KeysAndPadTests
     public void A_key_kept_for_something_else_is_refused_on_the_controls_page_and_in_the_settings_file(Key key, string keptFor)
     {
         using var p = new Play();
+        var viewer = new CountingViewer();
+        p.Run.Runtime.Platform.Viewer = viewer;
         p.Pad(PadButton.Start);
         for (var row = PauseMenu.ResumeRow; row < PauseMenu.ControlsRow; row++)
         {
@@ -418,6 +429,13 @@ public class KeysAndPadTests
         Assert.Null(p.Menu.Awaiting);
         Assert.Contains($"kept for {keptFor}; Shoot keeps its binding", p.Menu.ControlsPage.Message.Text, StringComparison.Ordinal);
         Assert.Equal(ControlBindings.Defaults[GameAction.Shoot], GameOptions.Current.Bindings[GameAction.Shoot]);
+        Assert.Equal(0, viewer.Asked);
+
+        // Back on the menu's own page, R watches as ever.
+        p.Pad(PadButton.B);
+        Assert.Null(p.Menu.CurrentPage);
+        p.Keys(Key.R);
+        Assert.Equal(1, viewer.Asked);
 
         var log = new HoopDuel.Engine.Platform.MemoryLog();
         GameOptions.Current.Bindings.Load(new Dictionary<string, BindingText> { ["Mute"] = new(key.ToString(), null, null) }, log);

@@ -12,6 +12,9 @@ public class CourtFramingTests
     // Portrait, the old square-ish monitor, the usual wide screen, an ultra-wide one and a double-wide one.
     private static readonly (int Width, int Height)[] Shapes = [(720, 1280), (1024, 768), (1280, 720), (2560, 1080), (2560, 720)];
 
+    // What bounds the court's height in a picture: the side walls' tops and the floor's foot.
+    private static readonly string[] CourtReach = ["Court/Left Wall", "Court/Right Wall", "Court/Floor"];
+
     private static readonly string[] Labels = ["Canvas/PlayerScore", "Canvas/BotScore", "Canvas/PlayerHint", "Canvas/BotHint"];
 
     // The names of the level's own furniture; everything else at the top of a level is a prop.
@@ -123,12 +126,19 @@ public class CourtFramingTests
         using var level = new PlacedLevel(0);
         var camera = FirstFrameLens(level, 720, 1280);
 
-        // At the level's own place the court, walls and all, spans 37 % of the height, with sky above and ground below.
+        // At the level's own place the court, from the walls' tops to the foot of the floor's front, spans 37 % of
+        // the height, with sky above and ground below.
         Assert.Equal(KeptAngle(720f / 1280f), camera.FieldOfView, 0.01f);
-        var (heights, ends) = (new List<Vector3>(), new List<Vector3>());
-        CourtFraming.CollectReach(camera.SceneObject, heights, ends);
-        var share = CourtFraming.HeightShare(camera, heights, camera.FieldOfView);
-        Assert.True(share >= 0.48f, $"the court spans {share:P0} of a portrait window's height");
+        var reach = CourtReach
+            .SelectMany(path =>
+            {
+                var o = level.Find(path);
+                var half = o.GetComponent<MeshRenderer>()!.Size * 0.5f;
+                return new[] { o.Position + new Vector3(0f, half.Y, half.Z), o.Position + new Vector3(0f, -half.Y, half.Z) };
+            })
+            .ToList();
+        var share = CourtFraming.HeightShare(camera, reach, camera.FieldOfView);
+        Assert.True(share >= 0.45f, $"the court spans {share:P0} of a portrait window's height");
     }
 
     private static Camera FirstFrameLens(PlacedLevel level, int width, int height)

@@ -64,6 +64,13 @@ internal sealed record LevelAims(float EntryAngle, float[] MissOffsets, int Drib
         new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
         new(LevelAim.EntryAngle, Centre, 3, RaceHop),
 
+        // The forest group: the frost group's courts, the player's ball thrown by the swipe.
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
+        new(LevelAim.EntryAngle, Centre, 3, RaceHop),
+
         // The blossom group: the drag-to-launch ball on the perch court; the race is level 10's ramp.
         new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),
         new(LevelAim.EntryAngle, [0f, 0f], 3, RaceHop),

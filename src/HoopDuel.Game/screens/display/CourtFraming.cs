@@ -129,30 +129,23 @@ public static class CourtFraming
     public static float HeightFovFor(Camera lens, IReadOnlyList<Vector3> points) => FovFor(lens, points, 1f, across: false);
 
     /// <summary>
-    /// Clears both lists and fills <paramref name="heights"/> with the middle of the top and of the bottom front edge of
-    /// every mesh of the level that holds <paramref name="member"/> (how far up and down the court reaches in a picture,
-    /// walls and all), and <paramref name="ends"/> with the left and right ends of every surface that takes shadows (a
-    /// floor's ends, inside the side walls). Only active objects count.
+    /// Clears <paramref name="into"/> and fills it with the left and right ends of every surface that takes shadows
+    /// in the level that holds <paramref name="member"/>: a floor's ends, inside the side walls. Only active objects count.
     /// </summary>
-    public static void CollectReach(SceneObject member, List<Vector3> heights, List<Vector3> ends)
+    public static void CollectEnds(SceneObject member, List<Vector3> into)
     {
         ArgumentNullException.ThrowIfNull(member);
-        ArgumentNullException.ThrowIfNull(heights);
-        ArgumentNullException.ThrowIfNull(ends);
-        heights.Clear();
-        ends.Clear();
-        var root = TopOf(member);
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
         var renderers = new List<MeshRenderer>();
-        root.GetComponentsInChildren(renderers);
+        TopOf(member).GetComponentsInChildren(renderers);
         foreach (var r in renderers)
         {
-            var (centre, half) = Bounds(r);
-            heights.Add(centre + new Vector3(0f, half.Y, half.Z));
-            heights.Add(centre + new Vector3(0f, -half.Y, half.Z));
             if (r.ReceivesShadow)
             {
-                ends.Add(centre + new Vector3(-half.X, half.Y, 0f));
-                ends.Add(centre + new Vector3(half.X, half.Y, 0f));
+                var (centre, half) = Bounds(r);
+                into.Add(centre + new Vector3(-half.X, half.Y, 0f));
+                into.Add(centre + new Vector3(half.X, half.Y, 0f));
             }
         }
     }

@@ -29,8 +29,6 @@ public class Letterboxing : Component
 
     private readonly List<Vector3> keyPoints = [];
 
-    private readonly List<Vector3> heights = [];
-
     private readonly List<Vector3> ends = [];
 
     private Camera? lens;
@@ -79,7 +77,7 @@ public class Letterboxing : Component
     protected override void OnFirstFrame()
     {
         CourtFraming.Collect(SceneObject, keyPoints);
-        CourtFraming.CollectReach(SceneObject, heights, ends);
+        CourtFraming.CollectEnds(SceneObject, ends);
         Apply();
     }
 
@@ -115,15 +113,15 @@ public class Letterboxing : Component
 
     /// <summary>
     /// A tall window keeps the width of the court at the kept angle and so has far more height than the court
-    /// needs: the lens rises, moves in along its aim and tips to the place where the court fills the most of the
-    /// picture's height while all of it still fits the kept angle, so the floor's depth and the stands take up what
-    /// would be empty sky and empty ground.
+    /// needs: the lens rises, moves in along its aim and tips to the place where what must be seen spans the most of
+    /// the picture's height while all of it still fits the kept angle, so the floor's depth and the stands take up
+    /// what would be empty sky and empty ground.
     /// </summary>
     private void FrameTall(float keep, float tip)
     {
         var forward = Vector3.Transform(-Vector3.UnitZ, designRotation) with { Y = 0f };
         forward = forward.LengthSquared() > 0f ? Vector3.Normalize(forward) : -Vector3.UnitZ;
-        var best = (Share: CourtFraming.HeightShare(lens!, heights, keep), Position: SceneObject.LocalPosition, Tip: tip);
+        var best = (Share: CourtFraming.HeightShare(lens!, keyPoints, keep), Position: SceneObject.LocalPosition, Tip: tip);
         for (var rise = 0f; rise <= MaxRise; rise += TallStep)
         {
             for (var dolly = 0f; dolly <= MaxDolly; dolly += TallStep)
@@ -138,7 +136,7 @@ public class Letterboxing : Component
                         continue;
                     }
 
-                    var share = CourtFraming.HeightShare(lens!, heights, keep);
+                    var share = CourtFraming.HeightShare(lens!, keyPoints, keep);
                     if (share > best.Share + 1e-3f)
                     {
                         best = (share, SceneObject.LocalPosition, t);
