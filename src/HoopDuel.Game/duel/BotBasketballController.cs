@@ -42,6 +42,9 @@ public class BotBasketballController : Component
     /// <summary>How steeply, in degrees below the horizontal, the levels' scoring throws fall through the hoop.</summary>
     public const float ScoringEntryAngle = 55f;
 
+    /// <summary>How steeply, in degrees below the horizontal, the hard bot's scoring throws fall through the hoop.</summary>
+    public const float HardEntryAngle = 65f;
+
     /// <summary>On Easy, each throw's speed is off by up to this share either way, and its direction by up to <see cref="EasySpreadDegrees"/>.</summary>
     public const float EasySpeedSpread = 0.12f, EasySpreadDegrees = 6f;
 
@@ -146,8 +149,8 @@ public class BotBasketballController : Component
 
     // The level's scoring throw is worked out for a ball thrown from the bot's own spot; from anywhere else (up its
     // slope, on a perch) the same throw lands on the player's side. So the hard bot throws from where its ball is
-    // through the point the scoring throw's flight drops through the hoop at, falling as steeply, found from that
-    // flight: with launch velocity v and falling at angle a when it gets there at time T, g·T = v.y + |v.x|·tan(a).
+    // through the point the scoring throw's flight drops through the hoop at, found from that flight, and falls
+    // more steeply onto it, so that a ball nearer the stand than the bot's spot clears the board: with launch velocity v and falling at angle a when it gets there at time T, g·T = v.y + |v.x|·tan(a).
     private Vector3? ScoringThrowFromBall()
     {
         if (basketballRig == null || !(velocityMultiplier > 0))
@@ -166,12 +169,12 @@ public class BotBasketballController : Component
 
         var hoop = home + (v * time) - new Vector3(0f, 0.5f * BotAim.Gravity * time * time, 0f);
         var from = basketballRig.SceneObject.Position;
-        if (!(hoop.Y - from.Y + (MathF.Abs(hoop.X - from.X) * slope) > 0))
+        if (!(hoop.Y - from.Y + (MathF.Abs(hoop.X - from.X) * MathF.Tan(HardEntryAngle * MathF.PI / 180f)) > 0))
         {
             return null;
         }
 
-        return BotAim.LaunchVelocity(from, hoop, ScoringEntryAngle) / velocityMultiplier;
+        return BotAim.LaunchVelocity(from, hoop, HardEntryAngle) / velocityMultiplier;
     }
 
     // An easy bot's hand shakes: the throw turns a little in the plane of play and comes out a little soft or hard.

@@ -97,7 +97,7 @@ public class BotTests
     }
 
     [Fact]
-    public void On_hard_the_scoring_throw_is_worked_out_again_for_a_ball_away_from_the_bots_spot_and_normal_draws_stay_the_same()
+    public void On_hard_the_scoring_throw_is_worked_out_again_for_where_the_ball_is_and_normal_draws_stay_the_same()
     {
         // The bot at (5, 1) with the scoring throw through a hoop at (0, 3) from its spot and a hop; its ball
         // hangs up on a perch at (6, 3), from where the scoring throw as it stands passes far from the hoop.
@@ -110,6 +110,7 @@ public class BotTests
 
         var scoring = 2f * (BotAim.TargetPoints(new Vector3(5, 1, 0), hoop, 2f, ScoringEntryAngle, [0f])[0] - new Vector3(5, 1, 0));
         var drawn = new[] { scoring, 2f * (hop - new Vector3(5, 1, 0)) };
+        Assert.True(PassesHoop(new Vector3(5, 1, 0), scoring, hoop));
         Assert.False(PassesHoop(perch, scoring, hoop));
         Assert.All(normal, t => Assert.Contains(t.Velocity, drawn));
 
@@ -119,9 +120,10 @@ public class BotTests
         Assert.InRange(changed.Count, 10, 100);
         Assert.All(changed, t => Assert.True(PassesHoop(perch, t.Velocity, hoop), $"{t.Velocity} misses the hoop from {perch}"));
 
-        // From the bot's spot the worked-out throw is the level's scoring throw itself.
-        Assert.All(home.Where(t => !drawn.Contains(t.Velocity)), t => Assert.True(Vector3.Distance(scoring, t.Velocity) < 1e-3f, $"{t.Velocity} instead of {scoring}"));
-        Assert.True(home.Count(t => t.Velocity != drawn[1]) > normal.Count(t => t.Velocity == scoring) + 20, "Hard throws the scoring throw from its spot no more often than Normal does");
+        // From the bot's spot too.
+        var changedAtHome = home.Where((t, i) => t.Velocity != normal[i].Velocity).ToList();
+        Assert.All(changedAtHome, t => Assert.True(PassesHoop(new Vector3(5, 1, 0), t.Velocity, hoop), $"{t.Velocity} misses the hoop from the bot's spot"));
+        Assert.InRange(changedAtHome.Count, 10, 100);
     }
 
     private static List<(float Wait, Vector3 Velocity)> Throws(Difficulty difficulty, Vector3 ball, Vector3 hoop, Vector3 hop)
