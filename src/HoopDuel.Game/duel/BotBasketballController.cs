@@ -37,7 +37,7 @@ public class BotBasketballController : Component
     public const float EasyWaitScale = 1.6f;
 
     /// <summary>How often, on Hard, the bot takes the level's scoring throw, from where its ball is, instead of the point it drew.</summary>
-    public const double HardScoringShare = 0.45;
+    public const double HardScoringShare = 0.5;
 
     /// <summary>How steeply, in degrees below the horizontal, the levels' scoring throws fall through the hoop.</summary>
     public const float ScoringEntryAngle = 55f;
