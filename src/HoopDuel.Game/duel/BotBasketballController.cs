@@ -14,9 +14,11 @@ namespace HoopDuel.Game.Duel;
 /// <remarks>
 /// Without target points it does not throw: a throw needs a point to aim at, and nothing is logged. The
 /// difficulty (see <see cref="GameOptions.Difficulty"/>) changes its waits and its aim: on Easy it waits longer
-/// and its throws spread; on Hard it often takes the first target point, which a level gives as its scoring
-/// throw, instead of the one drawn (a bot that only waited less would throw from where its last ball had not
-/// yet come back to). Normal is the bot exactly as first tuned, drawing the same numbers from the same seed.
+/// and its throws spread; on Hard it often throws the level's scoring throw (its first target point) instead of
+/// the one drawn, worked out again for where its ball is: the levels' scoring throw is for a ball at the bot's
+/// own spot, and a ball still up its slope or on its perch would send the same throw to the player's side (a bot
+/// that only waited less would throw from where its last ball had not yet come back to). Normal is the bot
+/// exactly as first tuned, drawing the same numbers from the same seed.
 /// </remarks>
 public class BotBasketballController : Component
 {
@@ -34,8 +36,14 @@ public class BotBasketballController : Component
     /// <summary>How much longer the waits are on Easy.</summary>
     public const float EasyWaitScale = 1.6f;
 
-    /// <summary>How often, on Hard, the bot takes the level's scoring throw instead of the point it drew.</summary>
-    public const double HardScoringShare = 0.3;
+    /// <summary>How often, on Hard, the bot takes the level's scoring throw, from where its ball is, instead of the point it drew.</summary>
+    public const double HardScoringShare = 0.5;
+
+    /// <summary>How steeply, in degrees below the horizontal, the levels' scoring throws fall through the hoop.</summary>
+    public const float ScoringEntryAngle = 55f;
+
+    /// <summary>How steeply, in degrees below the horizontal, the hard bot's scoring throws fall through the hoop.</summary>
+    public const float HardEntryAngle = 65f;
 
     /// <summary>On Easy, each throw's speed is off by up to this share either way, and its direction by up to <see cref="EasySpreadDegrees"/>.</summary>
     public const float EasySpeedSpread = 0.12f, EasySpreadDegrees = 6f;
@@ -123,9 +131,11 @@ public class BotBasketballController : Component
 
         var point = targetpoints[Random.Next(targetpoints.Count)];
         var difficulty = GameOptions.Current.Difficulty;
-        if (difficulty == Difficulty.Hard && Spread.NextDouble() < HardScoringShare)
+        if (difficulty == Difficulty.Hard && Spread.NextDouble() < HardScoringShare
+            && ScoringThrowFromBall() is Vector3 scoring)
         {
-            point = targetpoints[0];
+            targetVelocity = scoring;
+            return true;
         }
 
         targetVelocity = point.Position - SceneObject.Position;
@@ -135,6 +145,36 @@ public class BotBasketballController : Component
         }
 
         return true;
+    }
+
+    // The level's scoring throw is worked out for a ball thrown from the bot's own spot; from anywhere else (up its
+    // slope, on a perch) the same throw lands on the player's side. So the hard bot throws from where its ball is
+    // through the point the scoring throw's flight drops through the hoop at, found from that flight, and falls
+    // more steeply onto it, so that a ball nearer the stand than the bot's spot clears the board: with launch velocity v and falling at angle a when it gets there at time T, g·T = v.y + |v.x|·tan(a).
+    private Vector3? ScoringThrowFromBall()
+    {
+        if (basketballRig == null || !(velocityMultiplier > 0))
+        {
+            return null;
+        }
+
+        var home = SceneObject.Position;
+        var v = velocityMultiplier * (targetpoints[0].Position - home);
+        var slope = MathF.Tan(ScoringEntryAngle * MathF.PI / 180f);
+        var time = (v.Y + (MathF.Abs(v.X) * slope)) / BotAim.Gravity;
+        if (!(time > 0))
+        {
+            return null;
+        }
+
+        var hoop = home + (v * time) - new Vector3(0f, 0.5f * BotAim.Gravity * time * time, 0f);
+        var from = basketballRig.SceneObject.Position;
+        if (!(hoop.Y - from.Y + (MathF.Abs(hoop.X - from.X) * MathF.Tan(HardEntryAngle * MathF.PI / 180f)) > 0))
+        {
+            return null;
+        }
+
+        return BotAim.LaunchVelocity(from, hoop, HardEntryAngle) / velocityMultiplier;
     }
 
     // An easy bot's hand shakes: the throw turns a little in the plane of play and comes out a little soft or hard.
