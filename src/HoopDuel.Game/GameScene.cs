@@ -35,16 +35,46 @@ public static class GameScene
     public static SceneObject Load(Runtime runtime, string contentRoot)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var loader = new TemplateLoader(contentRoot, typeof(GameScene).Assembly);
-        var managers = loader.Load(ManagersTemplate);
-        var screens = loader.Load(ScreensTemplate);
-        var pause = loader.Load(PauseTemplate);
-        var levels = LoadLevels(loader);
-        var placed = managers.Place(runtime.Scene);
-        placed.GetComponentInChildren<GameManager>()!.Alllevels = levels;
+        return Place(runtime, Read(contentRoot));
+    }
 
-        var ui = screens.Place(runtime.Scene);
-        pause.Place(runtime.Scene);
+    /// <summary>
+    /// Loads and checks every file of the main scene without placing anything, so that it can go on beside other
+    /// start-up work (it needs no runtime); <see cref="Place"/> puts the result into a scene.
+    /// </summary>
+    /// <exception cref="TemplateException">A file is missing or broken, or a level cannot be played.</exception>
+    public static GameSceneFiles Read(string contentRoot)
+    {
+        // The levels are most of the load and need nothing the rest loads, so a loader of their own reads them
+        // beside it. When both hold a broken file, the one reported is still the first in the order below.
+        var levelsRead = Task.Run(() => LoadLevels(new TemplateLoader(contentRoot, typeof(GameScene).Assembly)));
+        var loader = new TemplateLoader(contentRoot, typeof(GameScene).Assembly);
+        Template managers, screens, pause;
+        try
+        {
+            managers = loader.Load(ManagersTemplate);
+            screens = loader.Load(ScreensTemplate);
+            pause = loader.Load(PauseTemplate);
+        }
+        finally
+        {
+            // Nothing is left reading the content folder once this returns or throws; its own error comes below.
+            Task.WaitAny(levelsRead);
+        }
+
+        return new GameSceneFiles(managers, screens, pause, levelsRead.GetAwaiter().GetResult());
+    }
+
+    /// <summary>Places what <see cref="Read"/> loaded into <paramref name="runtime"/>'s scene (as <see cref="Load"/> does) and returns the UI's root object.</summary>
+    public static SceneObject Place(Runtime runtime, GameSceneFiles files)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(files);
+        var placed = files.Managers.Place(runtime.Scene);
+        placed.GetComponentInChildren<GameManager>()!.Alllevels = files.Levels;
+
+        var ui = files.Screens.Place(runtime.Scene);
+        files.Pause.Place(runtime.Scene);
         return ui;
     }
 

@@ -61,6 +61,10 @@ public sealed class TemplateLoader
     private readonly Dictionary<Type, Dictionary<string, TemplateMember>> members = [];
     private readonly List<string> loading = [];
 
+    // A piece is compiled again for every place it is put, but its file is read and parsed once: a level puts
+    // the same floor and wall pieces dozens of times, and the game's levels came to over a thousand reads.
+    private readonly Dictionary<string, JsonDocument> documents = new(StringComparer.Ordinal);
+
     /// <summary>
     /// Creates a loader for the files below <paramref name="contentRoot"/>. Component types are looked up in
     /// the engine's assembly and in <paramref name="componentAssemblies"/> (the game's).
@@ -189,6 +193,26 @@ public sealed class TemplateLoader
             throw referrer!.Error(referrerPath, $"template reference cycle: {chain}");
         }
 
+        if (!documents.TryGetValue(path, out var document))
+        {
+            document = Read(path, referrer, referrerPath);
+            documents[path] = document;
+        }
+
+        loading.Add(path);
+        try
+        {
+            return compile(document.RootElement);
+        }
+        finally
+        {
+            loading.RemoveAt(loading.Count - 1);
+        }
+    }
+
+    /// <summary>Reads and parses a content file, checking that all of its text can be read.</summary>
+    private JsonDocument Read(string path, TemplateCompiler? referrer, string referrerPath)
+    {
         var full = Path.Combine(ContentRoot, path);
         if (!File.Exists(full))
         {
@@ -237,17 +261,6 @@ public sealed class TemplateLoader
             throw new TemplateException(path, unreadable, "the text is not valid UTF-8 (or an escape names half a character)");
         }
 
-        loading.Add(path);
-        try
-        {
-            using (document)
-            {
-                return compile(document.RootElement);
-            }
-        }
-        finally
-        {
-            loading.RemoveAt(loading.Count - 1);
-        }
+        return document;
     }
 }
