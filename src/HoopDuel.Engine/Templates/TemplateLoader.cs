@@ -204,6 +204,12 @@ public sealed class TemplateLoader
         {
             return compile(document.RootElement);
         }
+        catch
+        {
+            // A file in a failed load is read again next time: it may have been mended meanwhile.
+            documents.Remove(path);
+            throw;
+        }
         finally
         {
             loading.RemoveAt(loading.Count - 1);
