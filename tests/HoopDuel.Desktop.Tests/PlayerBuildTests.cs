@@ -128,5 +128,8 @@ public sealed class PlayerBuildTests : IDisposable
         Assert.Equal(
             ["font atlases", "icon", "scene load", "texture pixels"],
             match.Groups["beside"].Captures.Select(c => c.Value).Order(StringComparer.Ordinal));
+
+        // What this run compiled is kept for the next start to compile ahead.
+        Assert.True(new FileInfo(Path.Combine(folder, "data", Program.JitProfile)).Length > 0, "no list of compiled methods was kept");
     }
 }
