@@ -39,6 +39,7 @@ internal sealed class DesktopHost : IDisposable
     private readonly SceneRenderer sceneRenderer;
     private readonly UiRenderer uiRenderer;
     private readonly IClock clock;
+    private readonly MemoryRelease memory = new();
 
     // Every frame plays one fixed step of 1/60 s, so that any attempt can be replayed exactly. Runs with a
     // frame count and replays take one step a loop, as headless runs do, so what they show depends on the
@@ -329,6 +330,10 @@ internal sealed class DesktopHost : IDisposable
                 {
                     ReleaseStartupMemory();
                 }
+                else
+                {
+                    memory.AfterFrame();
+                }
 
                 if (options.Frames is int max && frames >= max)
                 {
@@ -382,14 +387,11 @@ internal sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// One compacting collection once the first frame is up: loading leaves about 25 MB of garbage (template
-    /// trees, texture pixels, font bitmaps) that play makes too little new garbage to ever collect. About 15 ms
-    /// on the splash screen.
+    /// trees, texture pixels, font bitmaps) that play makes too little new garbage to ever collect, and the C heap
+    /// is trimmed of what the driver and the loading freed. About 15 ms on the splash screen. From then on memory is
+    /// given back every half minute (see <see cref="MemoryRelease"/>).
     /// </summary>
-    private static void ReleaseStartupMemory()
-    {
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-    }
+    private void ReleaseStartupMemory() => memory.Collect(GC.MaxGeneration);
 
     /// <summary>
     /// One frame of a --contact-sheet run: once the first level waits for its tap, each level in turn is placed,

@@ -142,7 +142,11 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>A fresh library world with this one's settings, for when nothing is left in it.</summary>
     private void RenewLibraryWorld()
     {
-        world = NewLibraryWorld(world.Gravity, world.SubstepCount);
+        // The old world's buffers are native memory that no collection frees: kept, every level placed anew held on
+        // to another one to four megabytes.
+        var old = world;
+        world = NewLibraryWorld(old.Gravity, old.SubstepCount);
+        old.Dispose();
         triggers = new TriggerFilter(world.NarrowPhaseFilter);
         world.NarrowPhaseFilter = triggers;
         implicitEntries.Clear();

@@ -1,4 +1,4 @@
-using System.Security.Cryptography;
+using System.Globalization;
 using System.Text.RegularExpressions;
 
 namespace HoopDuel.Engine.Storage;
@@ -32,8 +32,9 @@ public static partial class AtomicFile
         }
 
         // A fresh name each time, created only if nothing stands there (so never through a planted link):
-        // two writers never share a temporary file, and no one can predict it.
-        var temp = $"{target}.{Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6))}.tmp";
+        // two writers never share a temporary file, and no one can predict it. The system's secure random source is
+        // reached through a Guid: the cryptography classes would load the TLS libraries, 5 MB more in the window's memory.
+        var temp = $"{target}.{Guid.NewGuid().ToString("N", CultureInfo.InvariantCulture)[..12]}.tmp";
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))

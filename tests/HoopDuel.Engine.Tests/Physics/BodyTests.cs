@@ -200,4 +200,28 @@ public sealed class BodyTests
         Assert.Equal(first.Reports, second.Reports);
         Assert.Equal(first.Values.Select(BitConverter.SingleToInt32Bits), second.Values.Select(BitConverter.SingleToInt32Bits));
     }
+
+    [Fact]
+    public void A_world_emptied_and_filled_again_releases_the_old_library_world_and_simulates_in_a_new_one()
+    {
+        var s = new PhysicsScene();
+        var floor = s.Floor();
+        var ball = s.Ball(new Vector3(0, 2, 0));
+        s.Steps(5);
+        var old = s.World.JitterWorld;
+
+        s.Scene.Remove(floor);
+        s.Scene.Remove(ball);
+        s.Steps(2);
+        s.Floor();
+        var next = s.Ball(new Vector3(0, 2, 0));
+        s.Steps(60);
+
+        // The old world's native buffers are freed, not left for the process's lifetime.
+        Assert.True(old.IsDisposed);
+        Assert.NotSame(old, s.World.JitterWorld);
+        Assert.False(s.World.JitterWorld.IsDisposed);
+        Assert.InRange(next.Position.Y, 0.45f, 0.55f);
+        Assert.Single(PhysicsScene.Log(next).Begins);
+    }
 }
