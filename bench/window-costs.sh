@@ -241,11 +241,12 @@ def loadavg():
 class Game:
     serial = 0
 
-    def __init__(self, dll, level, extra, name):
+    def __init__(self, dll, level, extra, name, data=None):
         Game.serial += 1
         self.folder = os.path.join(keep, f"{Game.serial:03d}-{name}")
-        self.data = os.path.join(self.folder, "data")
-        os.makedirs(self.data)
+        os.makedirs(self.folder)
+        self.data = data or os.path.join(self.folder, "data")
+        os.makedirs(self.data, exist_ok=True)
         with open(os.path.join(self.data, "GameData.Vq"), "wb") as f:
             f.write(save_bytes(level - 1))
         env = dict(os.environ, DISPLAY=DISPLAY, LIBGL_ALWAYS_SOFTWARE="1")
@@ -522,7 +523,9 @@ def steady(label, dll, seconds, key):
 
 
 def startup(label, dll, measured):
-    g = Game(dll, 1, ["--seed", str(args.seed)], f"{label.split()[0]}-start")
+    # One data folder for all of a build's starts, as a player's: what a run keeps there for the next start counts.
+    data = os.path.join(keep, f"start-data-{labels.index(label)}")
+    g = Game(dll, 1, ["--seed", str(args.seed)], f"{label.split()[0]}-start", data)
     try:
         m = g.await_line(r"(\d+) ms from the process's start to the first frame", timeout=60)
         load = loadavg()
