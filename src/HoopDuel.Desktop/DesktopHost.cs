@@ -120,19 +120,31 @@ internal sealed class DesktopHost : IDisposable
         pacer = new FramePacer(wallClock);
         startup.Mark("window");
 
+        // The renderers need the window, not the scene: they are made while the scene may still be loading.
+        var earlyLog = new DeferredLog();
+        textures = new TextureFactory(earlyLog.Write, painting.GetAwaiter().GetResult());
+        startup.Mark("textures");
+        sceneRenderer = new SceneRenderer(textures);
+        startup.Mark("shaders");
+        uiRenderer = new UiRenderer(textures, new Fonts(rasterising.GetAwaiter().GetResult(), earlyLog.Write));
+        startup.Mark("fonts");
+
         try
         {
             runtime = loading.GetAwaiter().GetResult();
         }
         catch
         {
-            Fonts.Discard(rasterising);
+            uiRenderer.Dispose();
+            sceneRenderer.Dispose();
+            textures.Dispose();
 
             // No host is left to close the audio device, so it is closed here (once the sounds being made are done).
             sound.Dispose();
             throw;
         }
 
+        earlyLog.HandTo(runtime.Log);
         keeper = new WindowKeeper(runtime, screen);
         keeper.Restore();
         if (replay != null)
@@ -142,12 +154,6 @@ internal sealed class DesktopHost : IDisposable
         }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         startup.Mark("scene");
-        textures = new TextureFactory(runtime.Log, painting.GetAwaiter().GetResult());
-        startup.Mark("textures");
-        sceneRenderer = new SceneRenderer(textures);
-        startup.Mark("shaders");
-        uiRenderer = new UiRenderer(textures, new Fonts(rasterising.GetAwaiter().GetResult(), runtime.Log));
-        startup.Mark("fonts");
         runtime.Drawing = Draw;
         runtime.DebugLabels.Measurer = uiRenderer.MeasureDebugText;
         replay?.Introduce(runtime);

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Reflection;
+using System.Runtime;
 using HoopDuel.Desktop.Platform;
 using HoopDuel.Desktop.Rendering;
 using HoopDuel.Engine.Replays;
@@ -14,6 +15,9 @@ internal static class Program
 
     /// <summary>Exit code for a replay that did not play back as it was recorded.</summary>
     public const int ReplayDiffers = 1;
+
+    /// <summary>The file in the data folder that lists what the last window run compiled (see <see cref="ProfileOptimization"/>).</summary>
+    public const string JitProfile = "startup.jitprofile";
 
     /// <summary>This build's version, number and commit, as <c>--version</c> prints it and a replay names it.</summary>
     public static string GameVersion { get; } =
@@ -220,6 +224,15 @@ internal static class Program
         }
 
         var claimed = options with { DataDir = claim.Path };
+        if (!options.Headless)
+        {
+            // The methods the last window run compiled are compiled again from the start on another thread, ahead of
+            // the code that needs them, and this run's list is kept for the next: the first frame, the first level's
+            // set-up and the first collision then find most of their code ready instead of waiting on the JIT.
+            ProfileOptimization.SetProfileRoot(claim.Path);
+            ProfileOptimization.StartProfile(JitProfile);
+        }
+
         return options.Headless ? HeadlessHost.Run(claimed, replay) : DesktopHost.Run(claimed, replay);
     }
 }

@@ -18,6 +18,7 @@ internal static class Session
 
     public static Runtime Create(DesktopOptions options, IClock clock, Func<ILogSink, IScreenCapture> capture, IHaptics haptics, IScreenSettings? screen = null, ISound? sound = null, ReplayPlayer? playback = null, ILogSink? sharedLog = null)
     {
+        var read = StartScene.Read(ContentRoot, options.Demo);
         var dataFolder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(options.DataDir));
 
         // The file keeps the lines when the console is gone (a closed terminal, a full disk behind it).
@@ -58,7 +59,7 @@ internal static class Session
         runtime.Time.TargetFrameRate = 60;
         // A contact sheet looks at the levels from the first; like a chosen level, it leaves the save alone.
         DataManager.PinnedLevel = options.ContactSheet != null ? 0 : options.Level - 1;
-        StartScene.Load(runtime, ContentRoot, options.Demo);
+        StartScene.Load(runtime, ContentRoot, read);
         if (options.Level is int level && runtime.Scene.FindFirst<GameManager>()?.Alllevels?.levels?.Count is int count && level > count)
         {
             throw new StartupProblem($"--level {level.ToString(CultureInfo.InvariantCulture)}: the game has {count.ToString(CultureInfo.InvariantCulture)} levels");

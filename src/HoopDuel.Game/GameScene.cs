@@ -1,3 +1,4 @@
+using System.Text.Json;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Templates;
 using HoopDuel.Game.Flow;
@@ -25,6 +26,8 @@ public static class GameScene
     /// <summary>The level list, naming the level templates in play order.</summary>
     public const string LevelList = "levels.json";
 
+    private static readonly JsonDocumentOptions ListOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
     /// <summary>
     /// Places the main scene into <paramref name="runtime"/>'s scene and returns the UI's root object. The
     /// level list must name at least one level, and every level must pass <see cref="LevelRules"/>: without a
@@ -35,17 +38,73 @@ public static class GameScene
     public static SceneObject Load(Runtime runtime, string contentRoot)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        var loader = new TemplateLoader(contentRoot, typeof(GameScene).Assembly);
-        var managers = loader.Load(ManagersTemplate);
-        var screens = loader.Load(ScreensTemplate);
-        var pause = loader.Load(PauseTemplate);
-        var levels = LoadLevels(loader);
-        var placed = managers.Place(runtime.Scene);
-        placed.GetComponentInChildren<GameManager>()!.Alllevels = levels;
+        return Place(runtime, Read(contentRoot));
+    }
 
-        var ui = screens.Place(runtime.Scene);
-        pause.Place(runtime.Scene);
+    /// <summary>
+    /// Loads and checks every file of the main scene without placing anything, so that it can go on beside other
+    /// start-up work (it needs no runtime); <see cref="Place"/> puts the result into a scene.
+    /// </summary>
+    /// <exception cref="TemplateException">A file is missing or broken, or a level cannot be played.</exception>
+    public static GameSceneFiles Read(string contentRoot)
+    {
+        // The levels are most of the load and need nothing the rest loads, so a loader of their own reads them
+        // beside it. When both hold a broken file, the one reported is still the first in the order below.
+        var levelsRead = Task.Run(() => LoadLevels(new TemplateLoader(contentRoot, typeof(GameScene).Assembly)));
+        var loader = new TemplateLoader(contentRoot, typeof(GameScene).Assembly);
+        Template managers, screens, pause;
+        try
+        {
+            managers = loader.Load(ManagersTemplate);
+            screens = loader.Load(ScreensTemplate);
+            pause = loader.Load(PauseTemplate);
+        }
+        finally
+        {
+            // Nothing is left reading the content folder once this returns or throws; its own error comes below.
+            Task.WaitAny(levelsRead);
+        }
+
+        return new GameSceneFiles(managers, screens, pause, levelsRead.GetAwaiter().GetResult());
+    }
+
+    /// <summary>Places what <see cref="Read"/> loaded into <paramref name="runtime"/>'s scene (as <see cref="Load"/> does) and returns the UI's root object.</summary>
+    public static SceneObject Place(Runtime runtime, GameSceneFiles files)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(files);
+        var placed = files.Managers.Place(runtime.Scene);
+        placed.GetComponentInChildren<GameManager>()!.Alllevels = files.Levels;
+
+        var ui = files.Screens.Place(runtime.Scene);
+        files.Pause.Place(runtime.Scene);
         return ui;
+    }
+
+    // The files the level list names, as far as it can be read: whatever is wrong with it is for its load to report.
+    private static List<string> LevelPaths(string contentRoot)
+    {
+        var paths = new List<string>();
+        try
+        {
+            using var list = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(contentRoot, LevelList)), ListOptions);
+            if (list.RootElement.ValueKind == JsonValueKind.Object && list.RootElement.TryGetProperty("levels", out var levels) && levels.ValueKind == JsonValueKind.Array)
+            {
+                foreach (var level in levels.EnumerateArray())
+                {
+                    if (level.ValueKind == JsonValueKind.Object && level.TryGetProperty("template", out var file) && file.ValueKind == JsonValueKind.String)
+                    {
+                        paths.Add(file.GetString()!);
+                    }
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
+        {
+            paths.Clear();
+        }
+
+        return paths;
     }
 
     /// <summary>
@@ -55,6 +114,9 @@ public static class GameScene
     public static LevelCreators LoadLevels(TemplateLoader loader)
     {
         ArgumentNullException.ThrowIfNull(loader);
+
+        // The level files are compiled over several threads first; the list then finds each of them done.
+        loader.Preload(LevelPaths(loader.ContentRoot));
         var levels = loader.LoadAsset<LevelCreators>(LevelList);
         if (levels.levels is not { Count: > 0 } list)
         {

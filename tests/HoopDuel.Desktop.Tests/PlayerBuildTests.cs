@@ -121,12 +121,15 @@ public sealed class PlayerBuildTests : IDisposable
         var line = Assert.Single(run.Stdout.Split('\n'), l => l.StartsWith("Start-up:", StringComparison.Ordinal));
         var match = Regex.Match(
             line,
-            @"^Start-up: runtime \d+ ms, window \d+ ms, scene \d+ ms, textures \d+ ms, shaders \d+ ms, fonts \d+ ms, first frame \d+ ms; \d+ ms from the process's start to the first frame; on another thread meanwhile: (?:(?<beside>[a-z ]+) \d+ ms(?:, |$))+$");
+            @"^Start-up: runtime \d+ ms, window \d+ ms, textures \d+ ms, shaders \d+ ms, fonts \d+ ms, scene \d+ ms, first frame \d+ ms; \d+ ms from the process's start to the first frame; on another thread meanwhile: (?:(?<beside>[a-z ]+) \d+ ms(?:, |$))+$");
         Assert.True(match.Success, line);
 
         // The work beside the window's thread is listed as it finishes, in whatever order that is.
         Assert.Equal(
             ["font atlases", "icon", "scene load", "texture pixels"],
             match.Groups["beside"].Captures.Select(c => c.Value).Order(StringComparer.Ordinal));
+
+        // What this run compiled is kept for the next start to compile ahead.
+        Assert.True(new FileInfo(Path.Combine(folder, "data", Program.JitProfile)).Length > 0, "no list of compiled methods was kept");
     }
 }

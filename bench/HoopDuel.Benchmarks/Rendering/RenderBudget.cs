@@ -27,6 +27,12 @@ internal static partial class RenderBudget
 
     /// <summary>Frames at the start of each block left out: the renderer's queued work can spill into the next frame.</summary>
     private const int Settle = 2;
+
+    /// <summary>The level (0-based) whose play is timed frame after frame: the heaviest of the first ten.</summary>
+    private const int SteadyLevel = 3;
+
+    /// <summary>A frame longer than this, in milliseconds, is a visible hitch in steady play.</summary>
+    private const double LongFrame = 25;
     private static readonly List<MeshRenderer> Found = [];
     private static Material plain;
 
@@ -42,6 +48,7 @@ internal static partial class RenderBudget
         var bare = new List<double>();
         var noUi = new List<double>();
         var meshesOnly = new List<double>();
+        var steady = (Wall: new List<double>(), Cpu: new List<double>());
         var cpu = new[] { new List<double>(), new List<double>(), new List<double>(), new List<double>(), new List<double>() };
         using (var textures = new TextureFactory(_ => { }, TexturePixels.BuildAll(GameTextures.Recipes)))
         using (var scene = new SceneRenderer(textures))
@@ -52,6 +59,8 @@ internal static partial class RenderBudget
             {
                 Measure(level, textures, scene, ui, meshes, [full, rough, bare, noUi, meshesOnly], cpu);
             }
+
+            steady = Play(SteadyLevel, scene, ui);
         }
 
         Raylib.CloseWindow();
@@ -67,22 +76,16 @@ internal static partial class RenderBudget
         // shared with other work the wall clock measures the neighbours as much as the frame, this much less so.
         var (game, bareCpu) = (Percentile(cpu[0], 0.5), Percentile(cpu[2], 0.5));
         Console.WriteLine($"processor time a frame, all threads: game {game:F2} ms, no smoothing {Percentile(cpu[1], 0.5):F2} ms, no UI {Percentile(cpu[3], 0.5):F2} ms, bare scene {bareCpu:F2} ms, bare meshes {Percentile(cpu[4], 0.5):F2} ms; ratio {game / bareCpu:F2} (against bare meshes {game / Percentile(cpu[4], 0.5):F2})");
+        Console.WriteLine($"steady play, level {SteadyLevel + 1}, {steady.Wall.Count} frames in a row, each drawn by the game (its step, drawing and present): {Spread(steady.Wall)} wall-clock; {Spread(steady.Cpu)} processor time");
         Console.WriteLine($"load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
-        Console.WriteLine("budget: ratio at most 1.50, frame within 16.67 ms (60 fps)");
+        Console.WriteLine($"budget: ratio at most 1.50, frame within 16.67 ms (60 fps), none over {LongFrame} ms in steady play");
         return 0;
     }
 
     /// <summary>Plays one level, drawing blocks of frames in turn by each way of <paramref name="times"/> (full, unsmoothed, bare, without the UI, bare meshes alone).</summary>
     private static void Measure(int level, TextureFactory textures, SceneRenderer scene, UiRenderer ui, PrimitiveMeshes meshes, List<double>[] times, List<double>[] cpu)
     {
-        var data = Directory.CreateTempSubdirectory("hoopduel-budget-").FullName;
-        using (var file = File.Create(Path.Combine(data, "GameData.Vq")))
-        {
-            GameDataFile.Write(file, new GameData { Current_Level = level });
-        }
-
-        var clock = new ManualClock();
-        var runtime = Session.Create(new DesktopOptions(data, Headless: false, Frames: null, Seed: 7, Screenshot: null, Autoplay: true), clock, log => new HeadlessScreenCapture(log), new CameraNudgeHaptics());
+        var (runtime, clock, data) = Start(level);
         var frame = 0;
         var sw = new Stopwatch();
         runtime.Drawing = () =>
@@ -125,6 +128,57 @@ internal static partial class RenderBudget
 
         runtime.Quit();
         Directory.Delete(data, recursive: true);
+    }
+
+    /// <summary>A session of the autoplayer on <paramref name="level"/> (0-based), on a clock that only the caller moves, with its data in a folder of its own.</summary>
+    private static (Runtime Runtime, ManualClock Clock, string Data) Start(int level)
+    {
+        var data = Directory.CreateTempSubdirectory("hoopduel-budget-").FullName;
+        using (var file = File.Create(Path.Combine(data, "GameData.Vq")))
+        {
+            GameDataFile.Write(file, new GameData { Current_Level = level });
+        }
+
+        var clock = new ManualClock();
+        var runtime = Session.Create(new DesktopOptions(data, Headless: false, Frames: null, Seed: 7, Screenshot: null, Autoplay: true), clock, log => new HeadlessScreenCapture(log), new CameraNudgeHaptics());
+        return (runtime, clock, data);
+    }
+
+    /// <summary>
+    /// Plays <paramref name="level"/> with the game's renderers on every frame, as the window does, and gives each
+    /// whole frame's time (the game's step, the drawing and the present) after the splash and the first tap.
+    /// </summary>
+    private static (List<double> Wall, List<double> Cpu) Play(int level, SceneRenderer scene, UiRenderer ui)
+    {
+        var (runtime, clock, data) = Start(level);
+        scene.SmoothEdges = true;
+        runtime.Drawing = () =>
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(GameTextures.SkyTop.ToRay());
+            scene.Draw(runtime.Scene, Vector2.Zero, runtime.Time.DeltaTime);
+            ui.Draw(runtime.Scene, Raylib.GetScreenHeight());
+            Raylib.EndDrawing();
+        };
+
+        var (wall, cpu) = (new List<double>(), new List<double>());
+        var sw = new Stopwatch();
+        for (var frame = 0; frame < 1500; frame++)
+        {
+            clock.Advance(1.0 / 60.0);
+            sw.Restart();
+            var cpuStart = ProcessorMilliseconds();
+            runtime.Frame();
+            if (frame >= 300)
+            {
+                wall.Add(sw.Elapsed.TotalMilliseconds);
+                cpu.Add(ProcessorMilliseconds() - cpuStart);
+            }
+        }
+
+        runtime.Quit();
+        Directory.Delete(data, recursive: true);
+        return (wall, cpu);
     }
 
     /// <summary>The same meshes as the game draws, through the library's default (unlit) material, and the stands of <paramref name="stands"/> after them, drawn in place.</summary>
@@ -185,6 +239,9 @@ internal static partial class RenderBudget
         public long Seconds;
         public long Nanoseconds;
     }
+
+    private static string Spread(List<double> values) =>
+        $"median {Percentile(values, 0.5):F2} ms, p95 {Percentile(values, 0.95):F2} ms, p99 {Percentile(values, 0.99):F2} ms, max {Percentile(values, 1.0):F2} ms, {values.Count(v => v > LongFrame)} over {LongFrame} ms";
 
     private static double Percentile(List<double> values, double p)
     {

@@ -28,7 +28,7 @@ internal sealed class FrameCache : IDisposable
         if (frame.Texture.Width != width || frame.Texture.Height != height)
         {
             Raylib.UnloadRenderTexture(frame);
-            frame = Raylib.LoadRenderTexture(width, height);
+            frame = ColourTarget.Load(width, height);
         }
 
         Raylib.BeginTextureMode(frame);

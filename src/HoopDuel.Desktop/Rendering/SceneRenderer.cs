@@ -184,7 +184,7 @@ internal sealed partial class SceneRenderer : IDisposable
             if (smoothed.Texture.Width != width || smoothed.Texture.Height != height)
             {
                 Raylib.UnloadRenderTexture(smoothed);
-                smoothed = Raylib.LoadRenderTexture(width, height);
+                smoothed = ColourTarget.Load(width, height);
             }
 
             // Same size as the window and every image the court is drawn into, so the view needs no change.
@@ -196,13 +196,19 @@ internal sealed partial class SceneRenderer : IDisposable
         Blit(smoothed.Id, into, width, height, Colour);
     }
 
-    /// <summary>The court's image drawn through the smoothing pass; its alpha is one everywhere, so it replaces what was there.</summary>
+    /// <summary>
+    /// The court's image drawn through the smoothing pass. It replaces what was there, so it is drawn unblended:
+    /// software rendering would otherwise read every pixel underneath to mix in nothing of it.
+    /// </summary>
     private void Smooth(int width, int height)
     {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(smoothEdges);
         Raylib.SetShaderValue(smoothEdges, texelLoc, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
         Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
         Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()

@@ -101,40 +101,46 @@ internal static class Shaders
     /// pixel, it blends along the edge's direction (a fast approximate anti-aliasing). The court is drawn into a
     /// single-sample target, so window multisampling would not reach it; this costs one full-screen pass instead.
     /// </summary>
+    /// <remarks>
+    /// Software rendering shades every pixel through both sides of a branch and pays several times more for a
+    /// filtered read than for a plain one, so this reads the nine texels around the pixel straight and weighs them
+    /// as two filtered reads a third of the way apart along the edge would (up to a texel away), with no branch:
+    /// on smooth areas the weights fall to the pixel itself.
+    /// </remarks>
     public const string SmoothEdgesFragment = """
         #version 330
         in vec2 fragTexCoord;
-        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec2 texel;
         out vec4 finalColor;
         void main()
         {
-            vec2 uv = fragTexCoord;
-
-            // The neighbourhood test reads texels straight, without filtering, and weighs brightness by the green
-            // channel alone (it carries most of it): most pixels stop here, so this part is kept to five reads.
-            ivec2 at = ivec2(uv / texel);
+            ivec2 at = ivec2(fragTexCoord / texel);
             vec3 m = texelFetch(texture0, at, 0).rgb;
-            float lm = m.g;
-            float nw = texelFetch(texture0, at + ivec2(-1, -1), 0).g;
-            float ne = texelFetch(texture0, at + ivec2(1, -1), 0).g;
-            float sw = texelFetch(texture0, at + ivec2(-1, 1), 0).g;
-            float se = texelFetch(texture0, at + ivec2(1, 1), 0).g;
-            float lo = min(lm, min(min(nw, ne), min(sw, se)));
-            float hi = max(lm, max(max(nw, ne), max(sw, se)));
-            if (hi - lo < max(0.04, hi * 0.1))
-            {
-                finalColor = vec4(m, 1.0);
-                return;
-            }
-            vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
-            float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
-            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
-            dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * texel;
-            // Two filtered reads a third of the way apart along the edge: software rendering pays for every read
-            // in each block that holds an edge pixel, so the wider four-read blend is not worth its cost here.
-            finalColor = vec4(0.5 * (texture(texture0, uv - dir * (1.0 / 6.0)).rgb + texture(texture0, uv + dir * (1.0 / 6.0)).rgb), 1.0);
+            vec3 nw = texelFetch(texture0, at + ivec2(-1, -1), 0).rgb;
+            vec3 n = texelFetch(texture0, at + ivec2(0, -1), 0).rgb;
+            vec3 ne = texelFetch(texture0, at + ivec2(1, -1), 0).rgb;
+            vec3 w = texelFetch(texture0, at + ivec2(-1, 0), 0).rgb;
+            vec3 e = texelFetch(texture0, at + ivec2(1, 0), 0).rgb;
+            vec3 sw = texelFetch(texture0, at + ivec2(-1, 1), 0).rgb;
+            vec3 s = texelFetch(texture0, at + ivec2(0, 1), 0).rgb;
+            vec3 se = texelFetch(texture0, at + ivec2(1, 1), 0).rgb;
+
+            // The edge test and its direction weigh brightness by the green channel alone (it carries most of it).
+            float lo = min(m.g, min(min(nw.g, ne.g), min(sw.g, se.g)));
+            float hi = max(m.g, max(max(nw.g, ne.g), max(sw.g, se.g)));
+            float edge = step(max(0.04, hi * 0.1), hi - lo);
+            vec2 dir = vec2(-((nw.g + ne.g) - (sw.g + se.g)), (nw.g + sw.g) - (ne.g + se.g));
+            float reduce = max((nw.g + ne.g + sw.g + se.g) * 0.03125, 1.0 / 128.0);
+            vec2 d = min(abs(dir) * (1.0 / (6.0 * (min(abs(dir.x), abs(dir.y)) + reduce))), vec2(1.0)) * edge;
+
+            // Both reads' bilinear weights added up: the pair is symmetric about the pixel, so only the diagonal
+            // that the edge runs along gets weight.
+            vec3 diagonal = dir.x * dir.y > 0.0 ? nw + se : ne + sw;
+            vec2 rest = 1.0 - d;
+            vec3 blend = (rest.x * rest.y) * m + (0.5 * d.x * rest.y) * (w + e) + (0.5 * rest.x * d.y) * (n + s)
+                + (0.5 * d.x * d.y) * diagonal;
+            finalColor = vec4(blend, 1.0);
         }
         """;
 }

@@ -9,15 +9,22 @@ namespace HoopDuel.Desktop.Scenes;
 /// </summary>
 internal static class StartScene
 {
-    public static void Load(Runtime runtime, string contentRoot, bool demo)
+    /// <summary>
+    /// Starts reading what <see cref="Load"/> will place: the game's files need no runtime, so they are read while
+    /// the runtime is made. Null for the demonstration, which reads its own.
+    /// </summary>
+    public static Task<GameSceneFiles>? Read(string contentRoot, bool demo) =>
+        demo ? null : Task.Run(() => GameScene.Read(contentRoot));
+
+    public static void Load(Runtime runtime, string contentRoot, Task<GameSceneFiles>? read)
     {
-        if (demo)
+        if (read == null)
         {
             DemoScene.Load(runtime, contentRoot);
         }
         else
         {
-            GameScene.Load(runtime, contentRoot);
+            GameScene.Place(runtime, read.GetAwaiter().GetResult());
         }
     }
 }

@@ -61,6 +61,10 @@ public sealed class TemplateLoader
     private readonly Dictionary<Type, Dictionary<string, TemplateMember>> members = [];
     private readonly List<string> loading = [];
 
+    // A piece is compiled again for every place it is put, but its file is read and parsed once: a level puts
+    // the same floor and wall pieces dozens of times, and the game's levels came to over a thousand reads.
+    private readonly Dictionary<string, JsonDocument> documents = new(StringComparer.Ordinal);
+
     /// <summary>
     /// Creates a loader for the files below <paramref name="contentRoot"/>. Component types are looked up in
     /// the engine's assembly and in <paramref name="componentAssemblies"/> (the game's).
@@ -100,6 +104,14 @@ public sealed class TemplateLoader
         ];
     }
 
+    // A helper of Preload: the same folder and component types, caches of its own.
+    private TemplateLoader(TemplateLoader parent)
+    {
+        ContentRoot = parent.ContentRoot;
+        Types = parent.Types;
+        Converters = parent.Converters;
+    }
+
     /// <summary>The absolute folder that content paths are relative to.</summary>
     public string ContentRoot { get; }
 
@@ -110,6 +122,51 @@ public sealed class TemplateLoader
     /// <summary>Loads and validates a template file, or returns the one already loaded from that path.</summary>
     /// <exception cref="TemplateException">The file is missing, malformed, or holds anything invalid.</exception>
     public Template Load(string relativePath) => LoadTemplate(relativePath, null, "$");
+
+    /// <summary>
+    /// Loads the templates at <paramref name="relativePaths"/> on several threads at once, so that the loads that
+    /// ask for them afterwards (a list of them in a data asset, say) find them done. A file that does not load is
+    /// left to the load that asks for it, which reports it as ever, with the place that names it.
+    /// </summary>
+    public void Preload(IReadOnlyList<string> relativePaths)
+    {
+        ArgumentNullException.ThrowIfNull(relativePaths);
+        var done = new (string Path, Template Template)?[relativePaths.Count];
+        Parallel.For(
+            0,
+            relativePaths.Count,
+            () => new TemplateLoader(this),
+            (i, loop, helper) =>
+            {
+                var path = TemplatePath.Normalize(relativePaths[i], out _);
+                if (path == null || templates.ContainsKey(path))
+                {
+                    return helper;
+                }
+
+                try
+                {
+                    done[i] = (path, helper.Load(path));
+                }
+                catch (Exception)
+                {
+                    // Whatever failed here fails again, and is reported, in the load that asks for the file. A helper
+                    // that failed half-way may hold a half-read state: the next file gets a fresh one.
+                    return new TemplateLoader(this);
+                }
+
+                return helper;
+            },
+            static _ => { });
+
+        foreach (var entry in done)
+        {
+            if (entry is { } loaded)
+            {
+                templates.TryAdd(loaded.Path, loaded.Template);
+            }
+        }
+    }
 
     /// <summary>Loads a data asset: a fresh <typeparamref name="T"/> with the fields the file sets.</summary>
     /// <exception cref="TemplateException">The file is missing, malformed, or holds anything invalid.</exception>
@@ -189,6 +246,32 @@ public sealed class TemplateLoader
             throw referrer!.Error(referrerPath, $"template reference cycle: {chain}");
         }
 
+        if (!documents.TryGetValue(path, out var document))
+        {
+            document = Read(path, referrer, referrerPath);
+            documents[path] = document;
+        }
+
+        loading.Add(path);
+        try
+        {
+            return compile(document.RootElement);
+        }
+        catch
+        {
+            // A file in a failed load is read again next time: it may have been mended meanwhile.
+            documents.Remove(path);
+            throw;
+        }
+        finally
+        {
+            loading.RemoveAt(loading.Count - 1);
+        }
+    }
+
+    /// <summary>Reads and parses a content file, checking that all of its text can be read.</summary>
+    private JsonDocument Read(string path, TemplateCompiler? referrer, string referrerPath)
+    {
         var full = Path.Combine(ContentRoot, path);
         if (!File.Exists(full))
         {
@@ -237,17 +320,6 @@ public sealed class TemplateLoader
             throw new TemplateException(path, unreadable, "the text is not valid UTF-8 (or an escape names half a character)");
         }
 
-        loading.Add(path);
-        try
-        {
-            using (document)
-            {
-                return compile(document.RootElement);
-            }
-        }
-        finally
-        {
-            loading.RemoveAt(loading.Count - 1);
-        }
+        return document;
     }
 }

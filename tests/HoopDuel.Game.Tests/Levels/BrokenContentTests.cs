@@ -188,6 +188,18 @@ public sealed class BrokenContentTests : IDisposable
     }
 
     [Fact]
+    public void Of_two_broken_files_the_one_read_before_the_levels_is_reported()
+    {
+        // The levels are read beside the rest: their error must not overtake the earlier file's.
+        File.Delete(Path.Combine(content, GameScene.ScreensTemplate));
+        Write(Level, "{");
+
+        var error = LoadFails();
+
+        Assert.Equal((GameScene.ScreensTemplate, "$"), (error.FilePath, error.JsonPath));
+    }
+
+    [Fact]
     public void A_truncated_level_file_is_refused_at_load()
     {
         var text = File.ReadAllText(Path.Combine(content, Level));
