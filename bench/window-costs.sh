@@ -4,7 +4,7 @@
 # frames, memory, the time to the first frame and a long headless run. Every build is measured in turn, round by
 # round, so that the machine's load falls on all of them alike; the load average stands beside each figure.
 #
-#   bench/window-costs.sh [--build DIR_OR_COMMIT]... [--rounds N] [--soak] [--no-sound] [--keep DIR]
+#   bench/window-costs.sh [--build DIR_OR_COMMIT]... [--rounds N] [--soak] [--only STEPS] [--no-sound] [--keep DIR]
 #
 # Without --build: the commit 7c29c9f against this checkout's HEAD. A commit is checked out into a worktree under
 # /tmp and built there (Release); a folder is either a checkout (built in place) or a folder holding HoopDuel.dll.
@@ -26,11 +26,16 @@ parser.add_argument("--soak", action="store_true", help="also play 10 minutes on
 parser.add_argument("--no-sound", action="store_true", help="no private sound server: the game runs without an audio device")
 parser.add_argument("--keep", metavar="DIR", help="keep the logs, samples and screenshots here (default: a folder in /tmp, named at the end)")
 parser.add_argument("--seed", type=int, default=1, help="first seed of the autoplayed runs (default 1)")
+parser.add_argument("--only", metavar="STEPS", default="startup,headless,idle,play,steady",
+                    help="some of the steps, by name, comma-separated: startup, headless, idle, play, steady (default: all)")
 parser.add_argument("--quick", action="store_true", help="a short run of every step, to try the script (figures not to be quoted)")
 args = parser.parse_args(sys.argv[2:])
 if args.rounds < 1:
     parser.error("--rounds needs a whole number from 1")
 specs = args.build or ["7c29c9f", "HEAD"]
+steps = set(args.only.split(","))
+if not steps <= {"startup", "headless", "idle", "play", "steady"}:
+    parser.error(f"--only knows startup, headless, idle, play and steady, not {', '.join(sorted(steps - {'startup', 'headless', 'idle', 'play', 'steady'}))}")
 
 WIDTH, HEIGHT = 1280, 720
 SETTLE = 3.0          # the window drops its rate half a second after the last input; a few seconds more for the JIT
@@ -236,11 +241,12 @@ def loadavg():
 class Game:
     serial = 0
 
-    def __init__(self, dll, level, extra, name):
+    def __init__(self, dll, level, extra, name, data=None):
         Game.serial += 1
         self.folder = os.path.join(keep, f"{Game.serial:03d}-{name}")
-        self.data = os.path.join(self.folder, "data")
-        os.makedirs(self.data)
+        os.makedirs(self.folder)
+        self.data = data or os.path.join(self.folder, "data")
+        os.makedirs(self.data, exist_ok=True)
         with open(os.path.join(self.data, "GameData.Vq"), "wb") as f:
             f.write(save_bytes(level - 1))
         env = dict(os.environ, DISPLAY=DISPLAY, LIBGL_ALWAYS_SOFTWARE="1")
@@ -384,8 +390,11 @@ def idle_states(label, dll, round_no):
         record(label, "tap fps", m["fps"], m["load"])
         if round_no == 0:
             g.screenshot("tap-wait")
-        # A click is the tap every build takes (the older ones know no key for it).
-        xdotool("click", "1")
+        # A click is the tap every build takes (the older ones know no key for it), held over a few frames:
+        # the older ones miss a press and release that fall between two frames.
+        xdotool("mousedown", "1")
+        time.sleep(0.2)
+        xdotool("mouseup", "1")
         time.sleep(1.0)
         opened = len(re.findall("Pause menu opened", g.output()))
         xdotool("key", "Escape")
@@ -514,7 +523,9 @@ def steady(label, dll, seconds, key):
 
 
 def startup(label, dll, measured):
-    g = Game(dll, 1, ["--seed", str(args.seed)], f"{label.split()[0]}-start")
+    # One data folder for all of a build's starts, as a player's: what a run keeps there for the next start counts.
+    data = os.path.join(keep, f"start-data-{labels.index(label)}")
+    g = Game(dll, 1, ["--seed", str(args.seed)], f"{label.split()[0]}-start", data)
     try:
         m = g.await_line(r"(\d+) ms from the process's start to the first frame", timeout=60)
         load = loadavg()
@@ -564,28 +575,32 @@ def alternated(step, times):
             guarded(step.__name__, step, label, dll, turn)
 
 
+def start_up(label, dll, turn):
+    startup(label, dll, turn >= len(builds))
+
+
+def headless_runs(label, dll, turn):
+    headless(label, dll, False)
+    headless(label, dll, True)
+
+
 began = time.monotonic()
 try:
     say(f"display {DISPLAY}, sound {'null sink' if sound else 'none'}, keeping the runs in {keep}")
-    say("start-up (a warm-up launch each, then five)")
-    def start_up(label, dll, turn):
-        startup(label, dll, turn >= len(builds))
-
-    def headless_runs(label, dll, turn):
-        headless(label, dll, False)
-        headless(label, dll, True)
-
-    alternated(start_up, STARTUPS + len(builds))
-    say("headless runs")
-    alternated(headless_runs, HEADLESS_RUNS)
-    for r in range(args.rounds):
+    if "startup" in steps:
+        say("start-up (a warm-up launch each, then five)")
+        alternated(start_up, STARTUPS + len(builds))
+    if "headless" in steps:
+        say("headless runs")
+        alternated(headless_runs, HEADLESS_RUNS)
+    for r in range(args.rounds if steps & {"idle", "play", "steady"} else 0):
         say(f"round {r + 1} of {args.rounds}: idle states, play on levels 1, 4 and 10, two minutes of play")
-        for label, dll in order(r):
+        for label, dll in order(r) if "idle" in steps else []:
             guarded("idle states", idle_states, label, dll, r)
-        for level in (1, 4, 10):
+        for level in (1, 4, 10) if "play" in steps else []:
             for label, dll in order(r + 1):
                 guarded(f"level {level}", play, label, dll, level, r)
-        for label, dll in order(r):
+        for label, dll in order(r) if "steady" in steps else []:
             guarded("two minutes of play", steady, label, dll, STEADY_SECONDS, "steady")
     if args.soak:
         say("soak: ten minutes of play each")
@@ -652,6 +667,8 @@ for title, key, form in rows:
         cells = [f"{cell(l, form[0], '{:.0f} %').split(' (')[0]} / {cell(l, form[1], '{:.0f}')}" for l in labels]
     else:
         cells = [cell(l, key, form, picks) for l in labels]
+    if all(c.startswith("—") for c in cells):
+        continue  # a step that was not run
     lines.append(f"| {title} | " + " | ".join(cells) + " |")
 print()
 print(f"Window costs at {WIDTH}x{HEIGHT}x24 under Xvfb, software OpenGL; {os.cpu_count()} cores; sound: "

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using HoopDuel.Engine.Core;
 using HoopDuel.Engine.Templates;
 using HoopDuel.Game.Flow;
@@ -25,8 +24,6 @@ public static class GameScene
 
     /// <summary>The level list, naming the level templates in play order.</summary>
     public const string LevelList = "levels.json";
-
-    private static readonly JsonDocumentOptions ListOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     /// <summary>
     /// Places the main scene into <paramref name="runtime"/>'s scene and returns the UI's root object. The
@@ -81,32 +78,6 @@ public static class GameScene
         return ui;
     }
 
-    // The files the level list names, as far as it can be read: whatever is wrong with it is for its load to report.
-    private static List<string> LevelPaths(string contentRoot)
-    {
-        var paths = new List<string>();
-        try
-        {
-            using var list = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(contentRoot, LevelList)), ListOptions);
-            if (list.RootElement.ValueKind == JsonValueKind.Object && list.RootElement.TryGetProperty("levels", out var levels) && levels.ValueKind == JsonValueKind.Array)
-            {
-                foreach (var level in levels.EnumerateArray())
-                {
-                    if (level.ValueKind == JsonValueKind.Object && level.TryGetProperty("template", out var file) && file.ValueKind == JsonValueKind.String)
-                    {
-                        paths.Add(file.GetString()!);
-                    }
-                }
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
-        {
-            paths.Clear();
-        }
-
-        return paths;
-    }
-
     /// <summary>
     /// Loads the level list and every level it names, and checks each level against <see cref="LevelRules"/>.
     /// </summary>
@@ -114,9 +85,6 @@ public static class GameScene
     public static LevelCreators LoadLevels(TemplateLoader loader)
     {
         ArgumentNullException.ThrowIfNull(loader);
-
-        // The level files are compiled over several threads first; the list then finds each of them done.
-        loader.Preload(LevelPaths(loader.ContentRoot));
         var levels = loader.LoadAsset<LevelCreators>(LevelList);
         if (levels.levels is not { Count: > 0 } list)
         {

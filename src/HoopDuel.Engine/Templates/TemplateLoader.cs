@@ -104,14 +104,6 @@ public sealed class TemplateLoader
         ];
     }
 
-    // A helper of Preload: the same folder and component types, caches of its own.
-    private TemplateLoader(TemplateLoader parent)
-    {
-        ContentRoot = parent.ContentRoot;
-        Types = parent.Types;
-        Converters = parent.Converters;
-    }
-
     /// <summary>The absolute folder that content paths are relative to.</summary>
     public string ContentRoot { get; }
 
@@ -122,51 +114,6 @@ public sealed class TemplateLoader
     /// <summary>Loads and validates a template file, or returns the one already loaded from that path.</summary>
     /// <exception cref="TemplateException">The file is missing, malformed, or holds anything invalid.</exception>
     public Template Load(string relativePath) => LoadTemplate(relativePath, null, "$");
-
-    /// <summary>
-    /// Loads the templates at <paramref name="relativePaths"/> on several threads at once, so that the loads that
-    /// ask for them afterwards (a list of them in a data asset, say) find them done. A file that does not load is
-    /// left to the load that asks for it, which reports it as ever, with the place that names it.
-    /// </summary>
-    public void Preload(IReadOnlyList<string> relativePaths)
-    {
-        ArgumentNullException.ThrowIfNull(relativePaths);
-        var done = new (string Path, Template Template)?[relativePaths.Count];
-        Parallel.For(
-            0,
-            relativePaths.Count,
-            () => new TemplateLoader(this),
-            (i, loop, helper) =>
-            {
-                var path = TemplatePath.Normalize(relativePaths[i], out _);
-                if (path == null || templates.ContainsKey(path))
-                {
-                    return helper;
-                }
-
-                try
-                {
-                    done[i] = (path, helper.Load(path));
-                }
-                catch (Exception)
-                {
-                    // Whatever failed here fails again, and is reported, in the load that asks for the file. A helper
-                    // that failed half-way may hold a half-read state: the next file gets a fresh one.
-                    return new TemplateLoader(this);
-                }
-
-                return helper;
-            },
-            static _ => { });
-
-        foreach (var entry in done)
-        {
-            if (entry is { } loaded)
-            {
-                templates.TryAdd(loaded.Path, loaded.Template);
-            }
-        }
-    }
 
     /// <summary>Loads a data asset: a fresh <typeparamref name="T"/> with the fields the file sets.</summary>
     /// <exception cref="TemplateException">The file is missing, malformed, or holds anything invalid.</exception>

@@ -163,29 +163,6 @@ public sealed class TemplateErrorTests : IDisposable
         Assert.Contains("a data asset has no scene objects to refer to", refEx.Message, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void Preloaded_templates_serve_the_later_loads_and_their_faults_are_reported_there_as_without()
-    {
-        content.Write("a.json", Effect("b.json")).Write("b.json", """{ "name": "B" }""")
-            .Write("broken.json", """{ "components": [{ "type": "Nope" }] }""")
-            .Write("levels.json", """{ "levels": [{ "template": "a.json" }, { "template": "broken.json" }] }""")
-            .Write("gone-list.json", """{ "levels": [{ "template": "a.json" }, { "template": "gone.json" }] }""");
-        var loader = Loader();
-
-        loader.Preload(["a.json", "./broken.json", "gone.json", "../outside.json"]);
-
-        // What was preloaded is served without the file.
-        File.Delete(Path.Combine(content.Root, "a.json"));
-        Assert.Equal("B", loader.Load("a.json").Place(new Runtime(new ManualClock()).Scene).GetComponent<FieldProbe>()!.effect!.Name);
-        content.Write("a.json", Effect("b.json"));
-        foreach (var list in new[] { "levels.json", "gone-list.json" })
-        {
-            var plain = Assert.Throws<TemplateException>(() => Loader().LoadAsset<LevelList>(list));
-            var preloaded = Assert.Throws<TemplateException>(() => loader.LoadAsset<LevelList>(list));
-            Assert.Equal((plain.FilePath, plain.JsonPath, plain.Message), (preloaded.FilePath, preloaded.JsonPath, preloaded.Message));
-        }
-    }
-
     private static string Effect(string target) =>
         $$"""{ "components": [{ "type": "FieldProbe", "fields": { "effect": { "template": "{{target}}" } } }] }""";
 
