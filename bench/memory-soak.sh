@@ -5,13 +5,13 @@
 #
 #   bench/memory-soak.sh [SECONDS [STEP]] [-- GAME-OPTIONS...]
 #
-# Defaults: 660 s in 15 s steps, `--autoplay --seed 3`; the autoplayer presses Next, so a run of ten minutes or more
-# passes through all forty levels. HOOPDUEL_DLL=path/HoopDuel.dll measures that build instead of building Release;
+# Defaults: 900 s in 15 s steps, `--autoplay --seed 3`; the autoplayer presses Next, and with seed 3 reaches the
+# fortieth level after about 14 minutes. HOOPDUEL_DLL=path/HoopDuel.dll measures that build instead of building Release;
 # HOOPDUEL_SOAK_BREAKDOWN=1 adds, at the end, where the resident memory lies (shared libraries, the managed heap,
 # JIT code, the C heap, other anonymous mappings); HOOPDUEL_SOAK_LOG=FILE keeps the game's log. Figures are MiB.
 set -euo pipefail
 cd "$(dirname "$0")/.."
-seconds=660
+seconds=900
 step=15
 if [[ $# -gt 0 && $1 != -- ]]; then seconds=$1; shift; fi
 if [[ $# -gt 0 && $1 != -- ]]; then step=$1; shift; fi
@@ -70,7 +70,7 @@ while ((t <= seconds)); do
     ((rss > peak_rss)) && peak_rss=$rss
     t=$((t + step))
 done
-echo "peak RSS $(mib "$(kib VmHWM "/proc/$game_pid/status")") MiB (sampled peak $(mib "$peak_rss"))"
+echo "highest RSS sampled $(mib "$peak_rss") MiB"
 if [[ ${HOOPDUEL_SOAK_BREAKDOWN:-} == 1 ]]; then
     python3 - "$game_pid" <<'PY'
 import sys,re,collections
