@@ -127,9 +127,13 @@ internal sealed partial class SceneRenderer : IDisposable
 
         Raylib.BeginMode3D(view);
         DrawOpaqueMeshes(scene);
-        if (!backdropCopied)
+        if (backdropCopied == BackdropCopied.None)
         {
             DrawBackdrop(scene, view, camera.Far);
+        }
+        else if (backdropCopied == BackdropCopied.WallAndSteps)
+        {
+            DrawCrowdsOver();
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -222,6 +226,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Raylib.UnloadShader(smoothEdges);
         Raylib.UnloadRenderTexture(target);
         Raylib.UnloadRenderTexture(backdrop);
+        Raylib.UnloadRenderTexture(wallAndSteps);
         Raylib.UnloadRenderTexture(smoothed);
     }
 
