@@ -19,7 +19,8 @@ namespace HoopDuel.Benchmarks.Rendering;
 /// with the library's plain material, then the stands and the background wall as the court draws them when
 /// they move, unlit already. The bare pass once drew the meshes alone, which counted the stands, a part of the
 /// scene and no work of the renderer's, as its cost; that figure is still given. All see the same scenes in
-/// one run, so the ratio compares like with like.
+/// one run, so the ratio compares like with like. Then one level is played with the game's renderers on every
+/// frame, as the window plays it, for the spread of frame times and the frames long enough to be seen as a hitch.
 /// </summary>
 internal static partial class RenderBudget
 {
@@ -36,35 +37,42 @@ internal static partial class RenderBudget
     private static readonly List<MeshRenderer> Found = [];
     private static Material plain;
 
+    /// <summary>
+    /// The budget over the 0-based levels in <paramref name="args"/> (1, 4 and 10 by default); "steady" instead
+    /// plays one level frame after frame. That runs in a process of its own: sessions played before it in the same
+    /// process leave their frames dearer.
+    /// </summary>
     public static int Run(string[] args)
     {
+        if (args is ["steady"])
+        {
+            SteadyPlay? steady = null;
+            WithRenderers((_, scene, ui, _) => steady = Play(SteadyLevel, scene, ui));
+            Console.WriteLine($"steady play, level {SteadyLevel + 1}, {steady!.Whole.Count} frames in a row drawn by the game: whole frame (step, drawing, present) {Spread(steady.Whole)}, {steady.Whole.Count(v => v > LongFrame)} over {LongFrame} ms; its drawing {Spread(steady.Drawing)}, {steady.Drawing.Count(v => v > LongFrame)} over {LongFrame} ms");
+            Console.WriteLine($"steady play, processor time a frame, all threads: whole frame {Spread(steady.WholeCpu)}; its drawing {Spread(steady.DrawingCpu)}");
+            Console.WriteLine($"load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
+            Console.WriteLine($"budget: none over {LongFrame} ms in steady play");
+            return 0;
+        }
+
         var levels = args.Length > 0 ? args.Select(int.Parse).ToArray() : [0, 3, 9];
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "HoopDuel render budget");
-        Raylib.SetTargetFPS(0);
-        plain = Raylib.LoadMaterialDefault();
         var full = new List<double>();
         var rough = new List<double>();
         var bare = new List<double>();
         var noUi = new List<double>();
         var meshesOnly = new List<double>();
-        var steady = (Wall: new List<double>(), Cpu: new List<double>());
         var cpu = new[] { new List<double>(), new List<double>(), new List<double>(), new List<double>(), new List<double>() };
-        using (var textures = new TextureFactory(_ => { }, TexturePixels.BuildAll(GameTextures.Recipes)))
-        using (var scene = new SceneRenderer(textures))
-        using (var ui = new UiRenderer(textures, new Fonts(Fonts.Rasterise(), _ => { })))
-        using (var meshes = new PrimitiveMeshes())
+        var size = "";
+        WithRenderers((textures, scene, ui, meshes) =>
         {
+            size = $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}";
             foreach (var level in levels)
             {
                 Measure(level, textures, scene, ui, meshes, [full, rough, bare, noUi, meshesOnly], cpu);
             }
+        });
 
-            steady = Play(SteadyLevel, scene, ui);
-        }
-
-        Raylib.CloseWindow();
-        Console.WriteLine($"levels {string.Join(", ", levels.Select(l => l + 1))}, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {full.Count} frames each, blocks of {Block} taken in turn, the first {Settle} of each left out");
+        Console.WriteLine($"levels {string.Join(", ", levels.Select(l => l + 1))}, {size}, {full.Count} frames each, blocks of {Block} taken in turn, the first {Settle} of each left out");
         var bareMedian = Percentile(bare, 0.5);
         Console.WriteLine($"game renderer             median {Percentile(full, 0.5):F2} ms  p95 {Percentile(full, 0.95):F2} ms  ratio {Percentile(full, 0.5) / bareMedian:F2}");
         Console.WriteLine($"game renderer, no smoothing median {Percentile(rough, 0.5):F2} ms  p95 {Percentile(rough, 0.95):F2} ms  ratio {Percentile(rough, 0.5) / bareMedian:F2}");
@@ -76,10 +84,27 @@ internal static partial class RenderBudget
         // shared with other work the wall clock measures the neighbours as much as the frame, this much less so.
         var (game, bareCpu) = (Percentile(cpu[0], 0.5), Percentile(cpu[2], 0.5));
         Console.WriteLine($"processor time a frame, all threads: game {game:F2} ms, no smoothing {Percentile(cpu[1], 0.5):F2} ms, no UI {Percentile(cpu[3], 0.5):F2} ms, bare scene {bareCpu:F2} ms, bare meshes {Percentile(cpu[4], 0.5):F2} ms; ratio {game / bareCpu:F2} (against bare meshes {game / Percentile(cpu[4], 0.5):F2})");
-        Console.WriteLine($"steady play, level {SteadyLevel + 1}, {steady.Wall.Count} frames in a row, each drawn by the game (its step, drawing and present): {Spread(steady.Wall)} wall-clock; {Spread(steady.Cpu)} processor time");
         Console.WriteLine($"load average {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
-        Console.WriteLine($"budget: ratio at most 1.50, frame within 16.67 ms (60 fps), none over {LongFrame} ms in steady play");
+        Console.WriteLine("budget: ratio at most 1.50, frame within 16.67 ms (60 fps)");
         return 0;
+    }
+
+    /// <summary>Opens the 1280x720 window and the game's renderers for <paramref name="run"/>, and closes them after.</summary>
+    private static void WithRenderers(Action<TextureFactory, SceneRenderer, UiRenderer, PrimitiveMeshes> run)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "HoopDuel render budget");
+        Raylib.SetTargetFPS(0);
+        plain = Raylib.LoadMaterialDefault();
+        using (var textures = new TextureFactory(_ => { }, TexturePixels.BuildAll(GameTextures.Recipes)))
+        using (var scene = new SceneRenderer(textures))
+        using (var ui = new UiRenderer(textures, new Fonts(Fonts.Rasterise(), _ => { })))
+        using (var meshes = new PrimitiveMeshes())
+        {
+            run(textures, scene, ui, meshes);
+        }
+
+        Raylib.CloseWindow();
     }
 
     /// <summary>Plays one level, drawing blocks of frames in turn by each way of <paramref name="times"/> (full, unsmoothed, bare, without the UI, bare meshes alone).</summary>
@@ -145,40 +170,51 @@ internal static partial class RenderBudget
     }
 
     /// <summary>
-    /// Plays <paramref name="level"/> with the game's renderers on every frame, as the window does, and gives each
-    /// whole frame's time (the game's step, the drawing and the present) after the splash and the first tap.
+    /// Plays <paramref name="level"/> with the game's renderers on every frame, as the window does, and times each
+    /// whole frame (the game's step, the drawing and the present) and its drawing alone, after the splash and the
+    /// first tap.
     /// </summary>
-    private static (List<double> Wall, List<double> Cpu) Play(int level, SceneRenderer scene, UiRenderer ui)
+    private static SteadyPlay Play(int level, SceneRenderer scene, UiRenderer ui)
     {
         var (runtime, clock, data) = Start(level);
+        var steady = new SteadyPlay();
+        var measuring = false;
+        var drawing = new Stopwatch();
         scene.SmoothEdges = true;
         runtime.Drawing = () =>
         {
+            drawing.Restart();
+            var cpuStart = ProcessorMilliseconds();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(GameTextures.SkyTop.ToRay());
             scene.Draw(runtime.Scene, Vector2.Zero, runtime.Time.DeltaTime);
             ui.Draw(runtime.Scene, Raylib.GetScreenHeight());
             Raylib.EndDrawing();
+            if (measuring)
+            {
+                steady.Drawing.Add(drawing.Elapsed.TotalMilliseconds);
+                steady.DrawingCpu.Add(ProcessorMilliseconds() - cpuStart);
+            }
         };
 
-        var (wall, cpu) = (new List<double>(), new List<double>());
         var sw = new Stopwatch();
         for (var frame = 0; frame < 1500; frame++)
         {
             clock.Advance(1.0 / 60.0);
+            measuring = frame >= 300;
             sw.Restart();
             var cpuStart = ProcessorMilliseconds();
             runtime.Frame();
-            if (frame >= 300)
+            if (measuring)
             {
-                wall.Add(sw.Elapsed.TotalMilliseconds);
-                cpu.Add(ProcessorMilliseconds() - cpuStart);
+                steady.Whole.Add(sw.Elapsed.TotalMilliseconds);
+                steady.WholeCpu.Add(ProcessorMilliseconds() - cpuStart);
             }
         }
 
         runtime.Quit();
         Directory.Delete(data, recursive: true);
-        return (wall, cpu);
+        return steady;
     }
 
     /// <summary>The same meshes as the game draws, through the library's default (unlit) material, and the stands of <paramref name="stands"/> after them, drawn in place.</summary>
@@ -241,7 +277,7 @@ internal static partial class RenderBudget
     }
 
     private static string Spread(List<double> values) =>
-        $"median {Percentile(values, 0.5):F2} ms, p95 {Percentile(values, 0.95):F2} ms, p99 {Percentile(values, 0.99):F2} ms, max {Percentile(values, 1.0):F2} ms, {values.Count(v => v > LongFrame)} over {LongFrame} ms";
+        $"median {Percentile(values, 0.5):F2} ms, p95 {Percentile(values, 0.95):F2} ms, p99 {Percentile(values, 0.99):F2} ms, max {Percentile(values, 1.0):F2} ms";
 
     private static double Percentile(List<double> values, double p)
     {
