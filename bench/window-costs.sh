@@ -32,7 +32,7 @@ parser.add_argument("--quick", action="store_true", help="a short run of every s
 args = parser.parse_args(sys.argv[2:])
 if args.rounds < 1:
     parser.error("--rounds needs a whole number from 1")
-specs = args.build or ["7c29c9f", "HEAD"]
+wanted = args.build or ["7c29c9f", "HEAD"]
 steps = set(args.only.split(","))
 if not steps <= {"startup", "headless", "idle", "play", "steady"}:
     parser.error(f"--only knows startup, headless, idle, play and steady, not {', '.join(sorted(steps - {'startup', 'headless', 'idle', 'play', 'steady'}))}")
@@ -75,32 +75,32 @@ def build(checkout):
     return dll
 
 
-def resolve(spec):
+def resolve(given):
     """(label, HoopDuel.dll) of a commit, a checkout or a built folder."""
-    if os.path.isdir(spec):
-        path = os.path.abspath(spec)
+    if os.path.isdir(given):
+        path = os.path.abspath(given)
         if os.path.isfile(os.path.join(path, "HoopDuel.dll")):
             return os.path.basename(path), os.path.join(path, "HoopDuel.dll")
         if os.path.isdir(os.path.join(path, "src/HoopDuel.Desktop")):
             head = run(["git", "-C", path, "rev-parse", "--short=7", "HEAD"], check=False)
             dirty = " +changes" if run(["git", "-C", path, "status", "--porcelain", "--untracked-files=no"], check=False) else ""
             return f"{os.path.basename(path)} {head}{dirty}", build(path)
-        sys.exit(f"window-costs: {spec} holds neither HoopDuel.dll nor a checkout (src/HoopDuel.Desktop)")
-    sha = subprocess.run(["git", "-C", ROOT, "rev-parse", "--verify", "--quiet", spec + "^{commit}"],
+        sys.exit(f"window-costs: {given} holds neither HoopDuel.dll nor a checkout (src/HoopDuel.Desktop)")
+    sha = subprocess.run(["git", "-C", ROOT, "rev-parse", "--verify", "--quiet", given + "^{commit}"],
                          stdout=subprocess.PIPE, text=True).stdout.strip()
     if not sha:
-        sys.exit(f"window-costs: '{spec}' is neither a folder nor a commit of {ROOT}")
+        sys.exit(f"window-costs: '{given}' is neither a folder nor a commit of {ROOT}")
     tree = f"/tmp/hoopduel-costs-{sha[:12]}"
     if os.path.isdir(tree):
         if run(["git", "-C", tree, "rev-parse", "HEAD"], check=False) != sha:
             sys.exit(f"window-costs: {tree} exists but is not a checkout of {sha[:12]}; remove it (git worktree remove {tree})")
     else:
         run(["git", "-C", ROOT, "worktree", "add", "--detach", tree, sha])
-    label = sha[:7] if spec.startswith(sha[:7]) else f"{spec} {sha[:7]}"
+    label = sha[:7] if given.startswith(sha[:7]) else f"{given} {sha[:7]}"
     return label, build(tree)
 
 
-builds = [resolve(s) for s in specs]
+builds = [resolve(s) for s in wanted]
 labels = [b[0] for b in builds]
 
 # ---- the X side: the virtual screen, its frames and its focus -------------------------------------------------
