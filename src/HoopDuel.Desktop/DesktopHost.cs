@@ -497,8 +497,9 @@ internal sealed class DesktopHost : IDisposable
             return;
         }
 
+        // No clear: each way below paints every pixel of the window, opaque and unblended, at the window's size
+        // (a resized window is never still), and on software rendering a clear is a full-screen pass of its own.
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(SkyTop);
         if (!pictureChanged && frameCache.IsValid)
         {
             frameCache.Show();

@@ -67,20 +67,6 @@ internal sealed class Fonts : IDisposable
     public static FontAtlas[] Rasterise() =>
         [FontAtlas.Rasterise(RegularResource, ReadResource(RegularResource), AtlasSize), FontAtlas.Rasterise(BoldResource, ReadResource(BoldResource), AtlasSize)];
 
-    /// <summary>Frees atlases that will never be uploaded, once their worker is done with them.</summary>
-    public static void Discard(Task<FontAtlas[]> rasterising) =>
-        rasterising.ContinueWith(
-            static done =>
-            {
-                foreach (var atlas in done.Result)
-                {
-                    atlas.Dispose();
-                }
-            },
-            CancellationToken.None,
-            TaskContinuationOptions.OnlyOnRanToCompletion,
-            TaskScheduler.Default);
-
     private static (Font Font, bool Owned) Upload(FontAtlas atlas, Action<string> log)
     {
         if (atlas.TryUpload(AtlasSize, out var font))
