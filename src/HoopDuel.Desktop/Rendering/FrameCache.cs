@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace HoopDuel.Desktop.Rendering;
@@ -13,6 +12,7 @@ internal sealed class FrameCache : IDisposable
     /// <summary>How often a still picture is put on the screen again, in seconds.</summary>
     public const double RefreshSeconds = 1.0;
 
+    private readonly TextureCopy copy = new();
     private RenderTexture2D frame;
 
     /// <summary>True while the kept picture is the one on screen at the window's size.</summary>
@@ -39,17 +39,15 @@ internal sealed class FrameCache : IDisposable
         Show();
     }
 
-    /// <summary>Shows the kept picture over the whole window.</summary>
-    public void Show()
-    {
-        // Translucent UI left alpha below one in the texture; the picture replaces the screen, it is not blended in.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        var (width, height) = (frame.Texture.Width, frame.Texture.Height);
-        Raylib.DrawTextureRec(frame.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-    }
+    /// <summary>
+    /// Shows the kept picture over the whole window. It replaces the screen, not blended in: translucent UI left
+    /// alpha below one in it.
+    /// </summary>
+    public void Show() => copy.Draw(frame.Texture);
 
-    public void Dispose() => Raylib.UnloadRenderTexture(frame);
+    public void Dispose()
+    {
+        copy.Dispose();
+        Raylib.UnloadRenderTexture(frame);
+    }
 }

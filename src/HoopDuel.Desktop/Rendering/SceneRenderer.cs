@@ -43,6 +43,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Comparison<MeshRenderer> farthestFirst;
     private readonly Shader smoothEdges;
     private readonly int texelLoc;
+    private readonly TextureCopy copy = new();
     private RenderTexture2D target;
     private RenderTexture2D smoothed;
 
@@ -195,9 +196,10 @@ internal sealed partial class SceneRenderer : IDisposable
             Rlgl.BindFramebuffer(Framebuffer, smoothed.Id);
             Smooth(width, height);
             Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(Framebuffer, into);
         }
 
-        Blit(smoothed.Id, into, width, height, Colour);
+        copy.Draw(smoothed.Texture);
     }
 
     /// <summary>
@@ -224,6 +226,7 @@ internal sealed partial class SceneRenderer : IDisposable
         }
 
         Raylib.UnloadShader(smoothEdges);
+        copy.Dispose();
         Raylib.UnloadRenderTexture(target);
         Raylib.UnloadRenderTexture(backdrop);
         Raylib.UnloadRenderTexture(wallAndSteps);

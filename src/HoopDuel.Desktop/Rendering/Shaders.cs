@@ -143,4 +143,17 @@ internal static class Shaders
             finalColor = vec4(blend, 1.0);
         }
         """;
+
+    /// <summary>The image's own pixel, read as the smoothing pass reads its centre, with nothing mixed in.</summary>
+    public const string CopyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texelFetch(texture0, ivec2(fragTexCoord / texel), 0);
+        }
+        """;
 }
