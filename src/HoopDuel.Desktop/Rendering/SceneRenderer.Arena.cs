@@ -26,7 +26,9 @@ internal sealed partial class SceneRenderer
     /// <summary>The steps of every arena: each tier's front and its tread, lit from the front, darker towards the back.</summary>
     private void DrawArenaSteps(Scene scene)
     {
-        FindArenas(scene);
+        arenas.Clear();
+        scene.FindAll(arenas);
+        arenas.RemoveAll(static a => !a.IsActiveAndEnabled || a.Tiers <= 0 || a.Width <= 0f);
         if (arenas.Count == 0)
         {
             return;
@@ -50,14 +52,6 @@ internal sealed partial class SceneRenderer
 
         Rlgl.End();
         Rlgl.SetTexture(0);
-    }
-
-    /// <summary>Fills <see cref="arenas"/> with the scene's arenas that draw anything.</summary>
-    private void FindArenas(Scene scene)
-    {
-        arenas.Clear();
-        scene.FindAll(arenas);
-        arenas.RemoveAll(static a => !a.IsActiveAndEnabled || a.Tiers <= 0 || a.Width <= 0f);
     }
 
     /// <summary>

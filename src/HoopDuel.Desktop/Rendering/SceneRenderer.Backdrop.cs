@@ -9,9 +9,7 @@ namespace HoopDuel.Desktop.Rendering;
 /// still, which is most of play: the camera rests and the crowd only moves for a while after a cheer. Each frame
 /// then starts from a copy of it, colour and depth, instead of a clear and three layers shaded afresh, which
 /// on software rendering cost a few milliseconds of processor time a frame. With its depth copied too, the meshes drawn
-/// over it hide it, and are hidden by it, as when the backdrop was drawn after them. While a crowd cheers, the
-/// wall and steps alone are kept in a second image, made on the first cheer that finds the camera at rest, and
-/// only the people are drawn over the court: they come last in the backdrop's order anyway.
+/// over it hide it, and are hidden by it, as when the backdrop was drawn after them.
 /// </summary>
 internal sealed partial class SceneRenderer
 {
@@ -23,12 +21,10 @@ internal sealed partial class SceneRenderer
 
     private readonly List<BackdropArena> backdropArenas = [];
     private readonly BackdropKeeper keeper = new();
-    private readonly BackdropKeeper stepsKeeper = new();
     private RenderTexture2D backdrop;
-    private RenderTexture2D wallAndSteps;
 
-    /// <summary>What of the backdrop this frame's court started from (see <see cref="StartCourt"/>), so it draws none of it.</summary>
-    private BackdropCopied backdropCopied;
+    /// <summary>Whether this frame's court started from the kept backdrop (see <see cref="StartCourt"/>), so it draws none.</summary>
+    private bool backdropCopied;
 
     /// <summary>
     /// Starts the court's image: from the kept backdrop when it is what would be drawn now (kept anew when it
@@ -37,25 +33,17 @@ internal sealed partial class SceneRenderer
     private void StartCourt(Scene scene, Camera3D view, float near, float far)
     {
         var now = new BackdropView(view.Position, view.Target, view.Up, view.FovY, (int)view.Projection, near, far, target.Texture.Width, target.Texture.Height);
-        var still = ArenasAtRest(scene);
-        var use = keeper.Next(now, still, backdropArenas);
-        backdropCopied = use == BackdropUse.DrawInPlace ? BackdropCopied.None : BackdropCopied.All;
-        if (!still)
-        {
-            // The wall and steps stand still through a cheer; only the people move.
-            use = stepsKeeper.Next(now, true, backdropArenas);
-            backdropCopied = use == BackdropUse.DrawInPlace ? BackdropCopied.None : BackdropCopied.WallAndSteps;
-        }
-
+        var use = keeper.Next(now, ArenasAtRest(scene), backdropArenas);
         if (use == BackdropUse.KeepAndCopy)
         {
-            Keep(ref (backdropCopied == BackdropCopied.All ? ref backdrop : ref wallAndSteps), scene, view, near, far);
+            KeepBackdrop(scene, view, near, far);
         }
 
+        backdropCopied = use != BackdropUse.DrawInPlace;
         Raylib.BeginTextureMode(target);
-        if (backdropCopied != BackdropCopied.None)
+        if (backdropCopied)
         {
-            Copy(backdropCopied == BackdropCopied.All ? backdrop : wallAndSteps, target);
+            Copy(backdrop, target);
         }
         else
         {
@@ -63,32 +51,21 @@ internal sealed partial class SceneRenderer
         }
     }
 
-    /// <summary>
-    /// Draws the backdrop into <paramref name="image"/>, as the court would draw it behind everything: with its
-    /// crowd for <see cref="backdrop"/>, without for <see cref="wallAndSteps"/>.
-    /// </summary>
-    private void Keep(ref RenderTexture2D image, Scene scene, Camera3D view, float near, float far)
+    /// <summary>Draws the backdrop into its own image, as the court would draw it behind everything.</summary>
+    private void KeepBackdrop(Scene scene, Camera3D view, float near, float far)
     {
         var (width, height) = (target.Texture.Width, target.Texture.Height);
-        if (image.Texture.Width != width || image.Texture.Height != height)
+        if (backdrop.Texture.Width != width || backdrop.Texture.Height != height)
         {
-            Raylib.UnloadRenderTexture(image);
-            image = Raylib.LoadRenderTexture(width, height);
+            Raylib.UnloadRenderTexture(backdrop);
+            backdrop = Raylib.LoadRenderTexture(width, height);
         }
 
-        Raylib.BeginTextureMode(image);
+        Raylib.BeginTextureMode(backdrop);
         Raylib.ClearBackground(SkyTop);
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
-        if (backdropCopied == BackdropCopied.All)
-        {
-            DrawBackdrop(scene, view, far);
-        }
-        else
-        {
-            DrawWallAndSteps(scene, view, far);
-        }
-
+        DrawBackdrop(scene, view, far);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
     }
@@ -99,26 +76,11 @@ internal sealed partial class SceneRenderer
     /// </summary>
     internal void DrawBackdrop(Scene scene, Camera3D view, float far)
     {
-        DrawWallAndSteps(scene, view, far);
-        DrawCrowdsOver();
-    }
-
-    /// <summary>The steps and the gradient wall, writing depth, behind what is already drawn.</summary>
-    private void DrawWallAndSteps(Scene scene, Camera3D view, float far)
-    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         DrawArenaSteps(scene);
         DrawSky(view, far);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-    }
-
-    /// <summary>The crowds of the arenas found last, over everything solid, blended and writing no depth.</summary>
-    private void DrawCrowdsOver()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawCrowds();
         Rlgl.DrawRenderBatchActive();
@@ -126,22 +88,28 @@ internal sealed partial class SceneRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>
-    /// True when no arena's crowd is cheering. Either way <see cref="backdropArenas"/> holds what the arenas draw
-    /// from, and <see cref="arenas"/> the arenas drawn.
-    /// </summary>
+    /// <summary>True when no arena's crowd is cheering; <see cref="backdropArenas"/> then holds what they draw from.</summary>
     private bool ArenasAtRest(Scene scene)
     {
         backdropArenas.Clear();
-        FindArenas(scene);
-        var still = true;
+        arenas.Clear();
+        scene.FindAll(arenas);
         foreach (var a in arenas)
         {
-            still &= a.Excitement <= 0f;
+            if (!a.IsActiveAndEnabled || a.Tiers <= 0 || a.Width <= 0f)
+            {
+                continue;
+            }
+
+            if (a.Excitement > 0f)
+            {
+                return false;
+            }
+
             backdropArenas.Add(new BackdropArena(a.SceneObject.Position, a.Width, a.Tiers, a.Step, a.Rise, a.BaseHeight, a.Seed, a.Tint));
         }
 
-        return still;
+        return true;
     }
 
     /// <summary>Copies one image's colour and depth over another's of the same size, and leaves the second bound.</summary>

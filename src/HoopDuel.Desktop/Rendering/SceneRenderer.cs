@@ -128,13 +128,9 @@ internal sealed partial class SceneRenderer : IDisposable
 
         Raylib.BeginMode3D(view);
         DrawOpaqueMeshes(scene);
-        if (backdropCopied == BackdropCopied.None)
+        if (!backdropCopied)
         {
             DrawBackdrop(scene, view, camera.Far);
-        }
-        else if (backdropCopied == BackdropCopied.WallAndSteps)
-        {
-            DrawCrowdsOver();
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -229,7 +225,6 @@ internal sealed partial class SceneRenderer : IDisposable
         copy.Dispose();
         Raylib.UnloadRenderTexture(target);
         Raylib.UnloadRenderTexture(backdrop);
-        Raylib.UnloadRenderTexture(wallAndSteps);
         Raylib.UnloadRenderTexture(smoothed);
     }
 
