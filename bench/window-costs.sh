@@ -378,6 +378,15 @@ def record(label, key, value, load):
     results[label][key].append((value, load))
 
 
+def idle_state(g, label, key, shot, round_no):
+    """One still state measured: its processor time and pictures a second, and on the first round its picture."""
+    m = g.measure(IDLE_SECONDS)
+    record(label, key, m["cpu"], m["load"])
+    record(label, key + " fps", m["fps"], m["load"])
+    if round_no == 0:
+        g.screenshot(shot)
+
+
 def idle_states(label, dll, round_no):
     """The tap wait, then the pause menu opened in play, then play with the focus gone."""
     g = Game(dll, 1, ["--seed", str(args.seed)], f"{label.split()[0]}-idle")
@@ -385,11 +394,7 @@ def idle_states(label, dll, round_no):
         g.await_window()
         g.await_report("start", "level_1")
         time.sleep(SETTLE)
-        m = g.measure(IDLE_SECONDS)
-        record(label, "tap", m["cpu"], m["load"])
-        record(label, "tap fps", m["fps"], m["load"])
-        if round_no == 0:
-            g.screenshot("tap-wait")
+        idle_state(g, label, "tap", "tap-wait", round_no)
         # A click is the tap every build takes (the older ones know no key for it), held over a few frames:
         # the older ones miss a press and release that fall between two frames.
         xdotool("mousedown", "1")
@@ -401,20 +406,12 @@ def idle_states(label, dll, round_no):
         if g.await_line("(?s)" + "Pause menu opened.*" * (opened + 1), timeout=5) is None:
             notes[label].add("pause menu: the build does not log its opening; the screenshot shows it")
         time.sleep(SETTLE)
-        m = g.measure(IDLE_SECONDS)
-        record(label, "menu", m["cpu"], m["load"])
-        record(label, "menu fps", m["fps"], m["load"])
-        if round_no == 0:
-            g.screenshot("pause-menu")
+        idle_state(g, label, "menu", "pause-menu", round_no)
         xdotool("key", "Escape")
         time.sleep(0.5)
         drop_focus()
         time.sleep(SETTLE)
-        m = g.measure(IDLE_SECONDS)
-        record(label, "away", m["cpu"], m["load"])
-        record(label, "away fps", m["fps"], m["load"])
-        if round_no == 0:
-            g.screenshot("focus-lost")
+        idle_state(g, label, "away", "focus-lost", round_no)
         if any(s in ("complete", "fail") for s, _ in g.reports()):
             notes[label].add("idle states: a level ended while they were measured (the figures mix in an end screen)")
     finally:
@@ -672,7 +669,8 @@ for title, key, form in rows:
     lines.append(f"| {title} | " + " | ".join(cells) + " |")
 print()
 print(f"Window costs at {WIDTH}x{HEIGHT}x24 under Xvfb, software OpenGL; {os.cpu_count()} cores; sound: "
-      f"{'a null sink' if sound else 'no audio device'}; window figures: median of {args.rounds} round(s); "
+      f"{'a null sink' if sound else 'no audio device'}; "
+      f"{f'window figures: median of {args.rounds} round(s); ' if steps & {'idle', 'play', 'steady'} else ''}"
       f"load = 1-minute load average; {time.monotonic() - began:.0f} s in all.")
 print()
 print("\n".join(lines))
