@@ -12,7 +12,7 @@ internal sealed class FrameCache : IDisposable
     /// <summary>How often a still picture is put on the screen again, in seconds.</summary>
     public const double RefreshSeconds = 1.0;
 
-    private readonly TextureCopy copy = new();
+    private readonly FullWindowPass copy = new();
     private RenderTexture2D frame;
 
     /// <summary>True while the kept picture is the one on screen at the window's size.</summary>

@@ -41,9 +41,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly List<ParticleEffect> effects = [];
     private readonly DirectionalLight fallbackLight = new();
     private readonly Comparison<MeshRenderer> farthestFirst;
-    private readonly Shader smoothEdges;
-    private readonly int texelLoc;
-    private readonly TextureCopy copy = new();
+    private readonly FullWindowPass smoothEdges = new(Shaders.SmoothEdgesFragment);
+    private readonly FullWindowPass copy = new();
     private RenderTexture2D target;
     private RenderTexture2D smoothed;
 
@@ -67,8 +66,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
         material = Raylib.LoadMaterialDefault();
         material.Shader = programs[0];
-        smoothEdges = Raylib.LoadShaderFromMemory(null, Shaders.SmoothEdgesFragment);
-        texelLoc = Raylib.GetShaderLocation(smoothEdges, "texel");
+        smoothEdges.Load();
         farthestFirst = (a, b) => Vector3.DistanceSquared(b.SceneObject.Position, eye).CompareTo(Vector3.DistanceSquared(a.SceneObject.Position, eye));
     }
 
@@ -174,7 +172,7 @@ internal sealed partial class SceneRenderer : IDisposable
         shownSinceRender++;
         if (shownSinceRender == 1)
         {
-            Smooth(width, height);
+            smoothEdges.Draw(target.Texture);
             return;
         }
 
@@ -190,27 +188,12 @@ internal sealed partial class SceneRenderer : IDisposable
 
             // Same size as the window and every image the court is drawn into, so the view needs no change.
             Rlgl.BindFramebuffer(Framebuffer, smoothed.Id);
-            Smooth(width, height);
+            smoothEdges.Draw(target.Texture);
             Rlgl.DrawRenderBatchActive();
             Rlgl.BindFramebuffer(Framebuffer, into);
         }
 
         copy.Draw(smoothed.Texture);
-    }
-
-    /// <summary>
-    /// The court's image drawn through the smoothing pass. It replaces what was there, so it is drawn unblended:
-    /// software rendering would otherwise read every pixel underneath to mix in nothing of it.
-    /// </summary>
-    private void Smooth(int width, int height)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.BeginShaderMode(smoothEdges);
-        Raylib.SetShaderValue(smoothEdges, texelLoc, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
-        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
-        Raylib.EndShaderMode();
-        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()
@@ -221,7 +204,7 @@ internal sealed partial class SceneRenderer : IDisposable
             Raylib.UnloadShader(program);
         }
 
-        Raylib.UnloadShader(smoothEdges);
+        smoothEdges.Dispose();
         copy.Dispose();
         Raylib.UnloadRenderTexture(target);
         Raylib.UnloadRenderTexture(backdrop);
